@@ -1,0 +1,78 @@
+namespace Veldroon.Platform;
+
+/// <summary>
+/// Something attached to a scene object: a behaviour of the game, or an engine part such as a
+/// collider or a sprite renderer.
+///
+/// A component is live while it is enabled and its object is active in a running scene. It gets
+/// <see cref="OnEnable"/> when it becomes live and <see cref="OnDisable"/> when it stops being live
+/// (switched off, object deactivated, destroyed, scene unloaded); <see cref="OnDestroy"/> comes once,
+/// when its object is destroyed, if it was ever live. Engine parts register with their systems in
+/// these hooks; templates, which sit outside any scene, never run them.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _everLive;
+
+    public SceneObject Object { get; private set; } = null!;
+    public Transform Transform => Object.Transform;
+
+    /// <summary>The engine running this component's scene. Only valid while the object is in a running scene.</summary>
+    public Engine Engine => Object.Engine ?? throw new InvalidOperationException($"'{Object.Name}' is not in a running scene.");
+
+    internal bool IsLive { get; private set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) ObjectActivated();
+            else if (IsLive) BecomeDormant();
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsLive;
+
+    public string Name => Object.Name;
+    public string Tag => Object.Tag;
+
+    internal void Attach(SceneObject owner) => Object = owner;
+
+    internal virtual void ObjectActivated()
+    {
+        if (!_enabled || IsLive || !Object.IsRunning || !Object.ActiveInHierarchy) return;
+        IsLive = true;
+        _everLive = true;
+        OnEnable();
+    }
+
+    internal void ObjectDeactivated()
+    {
+        if (IsLive) BecomeDormant();
+    }
+
+    private void BecomeDormant()
+    {
+        IsLive = false;
+        OnDisable();
+    }
+
+    internal void ObjectDestroyed()
+    {
+        if (_everLive) OnDestroy();
+    }
+
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
+
+    public override string ToString() => $"{GetType().Name} on {Object?.Path}";
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Veldroon.Platform.Services;
+
+namespace Veldroon.Platform;
+
+/// <summary>
+/// Runs the game one frame at a time, always in this order:
+/// input; pending creation steps; fixed physics steps of scaled time (at most five, none while the
+/// time scale is 0); creation steps for what the physics events brought to life; frame steps in
+/// scene order; due routines and named calls; animation; end of frame (destructions, then a scene
+/// change). Drawing belongs to the host and happens after <see cref="Frame"/> returns.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<Behaviour> _pendingStarts = new();
+    private readonly List<Behaviour> _running = new();
+    private readonly List<SceneObject> _destroyAtEndOfFrame = new();
+    private readonly List<(SceneObject Target, float DueTime)> _destroyLater = new();
+    private float _accumulator;
+    private bool _runningRemoved;
+
+    public Engine(ProgressStore store, DebugLog log, int seed = 0)
+    {
+        Store = store;
+        Log = log;
+        Random = new RandomSource(seed);
+        Time = new GameClock();
+        Routines = new RoutineRunner(Time);
+        Scenes = new SceneManager(this);
+        Scenes.Active.StartRunning(this);
+        Scenes.StartPersistent();
+    }
+
+    public GameClock Time { get; }
+    public ProgressStore Store { get; }
+    public DebugLog Log { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Fixed steps taken during the last frame.</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T match) return match;
+        return null;
+    }
+
+    public T RequireSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
+
+    /// <summary>A new empty object at the root of the active scene.</summary>
+    public SceneObject CreateObject(string name)
+    {
+        var created = new SceneObject(name);
+        Scenes.Active.Add(created);
+        return created;
+    }
+
+    /// <summary>The first active object with this exact name in the active scene, then among those kept across loads.</summary>
+    public SceneObject? Find(string name) => Scenes.Active.Find(name) ?? Scenes.Persistent.Find(name);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var clone = Cloner.Clone(template);
+        clone.Transform.LocalPosition = position;
+        clone.Transform.LocalRotation = rotation;
+        Scenes.Active.Add(clone);
+        return clone;
+    }
+
+    /// <summary>Clones under a parent, keeping the template's own local placement.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform parent)
+    {
+        var clone = Cloner.Clone(template);
+        clone.Transform.SetParent(parent, keepWorldPlacement: false);
+        return clone;
+    }
+
+    /// <summary>Destroys at the end of this frame, or after a delay in scaled seconds.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        if (!target.IsAlive) return;
+        if (delaySeconds > 0f)
+        {
+            _destroyLater.Add((target, Time.Time + delaySeconds));
+            return;
+        }
+        if (target.IsDestroying) return;
+        target.IsDestroying = true;
+        _destroyAtEndOfFrame.Add(target);
+    }
+
+    public void DestroyImmediate(SceneObject target)
+    {
+        target.DestroyNow();
+        _runningRemoved = true;
+    }
+
+    /// <summary>Keeps a root object, and its subtree, alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject target)
+    {
+        var root = target;
+        while (root.Parent is not null) root = root.Parent;
+        Scenes.Persistent.Add(root);
+    }
+
+    public void Frame(float deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var behaviour = _running[i];
+            if (behaviour.IsLive) behaviour.RunUpdate();
+        }
+
+        Routines.RunDue();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+        Scenes.AdvanceAsync();
+        EndOfFrame();
+    }
+
+    internal void QueueStart(Behaviour behaviour)
+    {
+        behaviour.QueuedForStart = true;
+        _pendingStarts.Add(behaviour);
+    }
+
+    internal void OnSceneChanged()
+    {
+        _accumulator = 0f;
+        _runningRemoved = true;
+    }
+
+    private void RunPendingStarts()
+    {
+        // Creation steps may clone objects whose own creation steps join the end of this list.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var behaviour = _pendingStarts[i];
+            behaviour.QueuedForStart = false;
+            if (behaviour.Started || !behaviour.IsLive) continue;
+            behaviour.Started = true;
+            _running.Add(behaviour);
+            behaviour.RunStart();
+        }
+        _pendingStarts.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        FixedStepsLastFrame = 0;
+        if (Time.TimeScale <= 0f) return;
+        _accumulator += Time.DeltaTime;
+        while (_accumulator >= GameClock.FixedDeltaTime && FixedStepsLastFrame < GameClock.MaxFixedStepsPerFrame)
+        {
+            _accumulator -= GameClock.FixedDeltaTime;
+            FixedStepsLastFrame++;
+            for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameClock.FixedDeltaTime);
+        }
+        // A frame that fell far behind drops the backlog instead of spiralling.
+        if (_accumulator > GameClock.FixedDeltaTime) _accumulator = GameClock.FixedDeltaTime;
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = _destroyLater.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _destroyLater[i];
+            if (!target.IsAlive) { _destroyLater.RemoveAt(i); continue; }
+            if (Time.Time < due) continue;
+            _destroyLater.RemoveAt(i);
+            Destroy(target);
+        }
+
+        // Destruction can request more destruction (a destroyed behaviour destroying others); loop until quiet.
+        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++) _destroyAtEndOfFrame[i].DestroyNow();
+        if (_destroyAtEndOfFrame.Count > 0) _runningRemoved = true;
+        _destroyAtEndOfFrame.Clear();
+
+        Scenes.ApplyPendingChange();
+
+        if (_runningRemoved)
+        {
+            _running.RemoveAll(static b => !b.Object.IsAlive);
+            _runningRemoved = false;
+        }
+        for (var i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+    }
+}
