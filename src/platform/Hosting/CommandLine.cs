@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>
+/// Reads the arguments of the <c>veldroon</c> program. A wrong value is reported in one line naming the
+/// option, and the program exits with code 2 (<see cref="UsageExitCode"/>).
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        veldroon                          the game in a window (starts on the logo scene)
+        veldroon --level N                start straight in level N (1 or more)
+        veldroon --scene-file PATH        open a scene file from outside content/
+        veldroon --headless               no window; fixed 1/60 s frames
+            --replay FILE                 input script ("FRAME press|release BUTTON", "FRAME tap X Y",
+                                          "FRAME key KEY down|up", "FRAME click NAME")
+            --frames N                    stop after N frames
+            --report                      print a JSON report at exit
+        veldroon --screenshot FILE --after SECONDS
+                                          save the window as PNG after SECONDS of game time, then exit
+        veldroon --check-content          validate every file under content/
+        veldroon --data-dir DIR           where the progress store and log live
+        veldroon --store KEY=VALUE        write a progress value before the first frame (repeatable)
+        veldroon --content DIR            read content from DIR instead of the game's content/
+        veldroon --seed N                 seed of the random source (default 0)
+        veldroon --mute                   no sound
+        veldroon --help                   this text
+        """;
+
+    /// <summary>Parses arguments; on a fault returns null and a one-line message.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new HostOptions();
+        var storeWrites = new List<KeyValuePair<string, int>>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--level" => options with { Level = PositiveInt(arg, Value()) },
+                    "--scene-file" => options with { SceneFile = Value() },
+                    "--replay" => options with { ReplayFile = Value() },
+                    "--frames" => options with { Frames = PositiveInt(arg, Value()) },
+                    "--report" => options with { Report = true },
+                    "--screenshot" => options with { ScreenshotFile = Value() },
+                    "--after" => options with { ScreenshotAfterSeconds = Seconds(arg, Value()) },
+                    "--check-content" => options with { CheckContent = true },
+                    "--data-dir" => options with { DataDir = Value() },
+                    "--content" => options with { ContentDir = Value() },
+                    "--seed" => options with { Seed = Int(arg, Value()) },
+                    "--mute" => options with { Mute = true },
+                    "--bench" => options with { Bench = Value() },
+                    "--store" => AddStoreWrite(options, storeWrites, Value()),
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new UsageException($"unknown option '{Printable(arg)}' (see --help)"),
+                };
+            }
+            catch (UsageException problem)
+            {
+                error = problem.Message;
+                return null;
+            }
+        }
+        options = options with { StoreWrites = storeWrites };
+        error = Conflicts(options);
+        return error is null ? options : null;
+    }
+
+    private static string? Conflicts(HostOptions options)
+    {
+        if (options.Level is not null && options.SceneFile is not null) return "--level and --scene-file cannot be used together";
+        if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
+        if (!options.Headless && (options.ReplayFile is not null || options.Report))
+            return "--replay and --report need --headless";
+        return null;
+    }
+
+    private static HostOptions AddStoreWrite(HostOptions options, List<KeyValuePair<string, int>> writes, string value)
+    {
+        var equals = value.IndexOf('=');
+        if (equals <= 0) throw new UsageException($"--store expects KEY=VALUE, got '{Printable(value)}'");
+        var key = value[..equals];
+        if (!int.TryParse(value[(equals + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            throw new UsageException($"--store {Printable(key)}: '{Printable(value[(equals + 1)..])}' is not a 32-bit integer");
+        writes.Add(new(key, number));
+        return options;
+    }
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new UsageException($"{option} expects a whole number, got '{Printable(value)}'");
+
+    private static int PositiveInt(string option, string value)
+    {
+        var number = Int(option, value);
+        return number >= 1 ? number : throw new UsageException($"{option} expects a number of 1 or more, got {number}");
+    }
+
+    private static float Seconds(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && float.IsFinite(seconds)
+            ? seconds
+            : throw new UsageException($"{option} expects seconds (0 or more), got '{Printable(value)}'");
+
+    /// <summary>Keeps control characters out of messages that echo user input.</summary>
+    internal static string Printable(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text) builder.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        return builder.ToString();
+    }
+
+    private sealed class UsageException(string message) : Exception(message);
+}

@@ -1,0 +1,22 @@
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>Everything the command line can ask for, already checked.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public int? Level { get; init; }
+    public string? SceneFile { get; init; }
+    public string? ReplayFile { get; init; }
+    public int? Frames { get; init; }
+    public bool Report { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public float ScreenshotAfterSeconds { get; init; } = 1f;
+    public bool CheckContent { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public IReadOnlyList<KeyValuePair<string, int>> StoreWrites { get; init; } = [];
+    public bool Mute { get; init; }
+    public int Seed { get; init; }
+    public string? Bench { get; init; }
+    public bool Help { get; init; }
+}

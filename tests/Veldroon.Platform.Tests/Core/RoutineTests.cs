@@ -1,0 +1,136 @@
+using System.Collections;
+
+namespace Veldroon.Platform.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Timer : Behaviour
+    {
+        public int SecondsTicks;
+        public int FrameTicks;
+        public int NamedCalls;
+
+        protected override void Start()
+        {
+            StartRoutine(EverySecond());
+            StartRoutine(EveryFrame());
+            Invoke(nameof(Ring), 2f);
+        }
+
+        private IEnumerator EverySecond()
+        {
+            while (true)
+            {
+                yield return Wait.ForSeconds(1f);
+                SecondsTicks++;
+            }
+        }
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                FrameTicks++;
+            }
+        }
+
+        private void Ring() => NamedCalls++;
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_timed_waits_and_named_calls_while_frame_waits_run_on()
+    {
+        var engine = TestEngine.Create();
+        var timer = engine.CreateObject("timer").AddComponent<Timer>();
+        engine.Run(1);
+        engine.Time.TimeScale = 0f;
+
+        engine.Run(300);
+        Assert.Equal(0, timer.SecondsTicks);
+        Assert.Equal(0, timer.NamedCalls);
+        Assert.Equal(300, timer.FrameTicks);
+
+        engine.Time.TimeScale = 1f;
+        engine.Run(125);
+        Assert.Equal(2, timer.SecondsTicks);
+        Assert.Equal(1, timer.NamedCalls);
+    }
+
+    [Fact]
+    public void A_frame_wait_resumes_on_the_next_frame_not_the_one_that_started_it()
+    {
+        var engine = TestEngine.Create();
+        var timer = engine.CreateObject("timer").AddComponent<Timer>();
+        engine.Run(1);
+        Assert.Equal(0, timer.FrameTicks);
+        engine.Run(1);
+        Assert.Equal(1, timer.FrameTicks);
+    }
+
+    [Fact]
+    public void Routines_and_named_calls_end_with_their_behaviour()
+    {
+        var engine = TestEngine.Create();
+        var timer = engine.CreateObject("timer").AddComponent<Timer>();
+        engine.Run(1);
+        engine.Destroy(timer.Object);
+        engine.Run(200);
+
+        Assert.Equal(0, timer.SecondsTicks);
+        Assert.Equal(0, timer.NamedCalls);
+        Assert.Equal(0, engine.Routines.ActiveRoutineCount);
+    }
+
+    [Fact]
+    public void A_named_call_to_a_missing_method_names_it()
+    {
+        var engine = TestEngine.Create();
+        var timer = engine.CreateObject("timer").AddComponent<Timer>();
+        var error = Assert.Throws<InvalidOperationException>(() => timer.Invoke("Rnig", 1f));
+        Assert.Contains("Rnig", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0.06f, 3)]
+    [InlineData(0.1f, 6)]
+    [InlineData(0.5f, 6)]
+    public void Fixed_steps_follow_the_clamped_frame_delta(float delta, int expectedSteps)
+    {
+        var engine = TestEngine.Create();
+        engine.Frame(delta);
+        Assert.Equal(Math.Min(expectedSteps, GameClock.MaxFixedStepsPerFrame), engine.FixedStepsLastFrame);
+    }
+
+    [Fact]
+    public void No_fixed_step_runs_while_frozen()
+    {
+        var engine = TestEngine.Create();
+        engine.Time.TimeScale = 0f;
+        engine.Frame(0.1f);
+        Assert.Equal(0, engine.FixedStepsLastFrame);
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.Equal(0.1f, engine.Time.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void Random_range_is_closed_and_repeats_for_a_seed()
+    {
+        var first = new RandomSource(7);
+        var second = new RandomSource(7);
+        for (var i = 0; i < 1000; i++)
+        {
+            var value = first.Range(-1f, 2f);
+            Assert.InRange(value, -1f, 2f);
+            Assert.Equal(value, second.Range(-1f, 2f));
+        }
+        Assert.Equal(3f, first.Range(3f, 3f));
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 3f, 3f)]
+    [InlineData(0f, 2f, 3f, 2f)]
+    [InlineData(5f, -5f, 4f, 1f)]
+    public void Move_towards_never_overshoots(float current, float target, float step, float expected) =>
+        Assert.Equal(expected, MathX.MoveTowards(current, target, step));
+}
