@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text;
+
+namespace Veldroon.Platform.Services;
+
+/// <summary>
+/// Short messages from the game and the engine. Each line goes to the console (when one is
+/// given), to "veldroon.log" beside the progress store, and into <see cref="Lines"/> for the
+/// headless report and tests. The log file is opened at the first line; if it cannot be opened
+/// or written, logging carries on without it and says so once.
+/// </summary>
+public sealed class DebugLog : IDisposable
+{
+    public const string FileName = "veldroon.log";
+
+    private readonly List<string> _lines = [];
+    private readonly TextWriter? _console;
+    private readonly Lock _gate = new();
+    private StreamWriter? _file;
+    private bool _fileFailed;
+
+    public DebugLog(string? filePath, TextWriter? console)
+    {
+        FilePath = filePath;
+        _console = console;
+    }
+
+    /// <summary>Logs to the data folder's log file and, unless silenced, to standard error.</summary>
+    public static DebugLog Beside(string dataFolder, bool console = true) =>
+        new(Path.Combine(dataFolder, FileName), console ? Console.Error : null);
+
+    /// <summary>Keeps lines in memory only.</summary>
+    public static DebugLog InMemory() => new(null, null);
+
+    public string? FilePath { get; }
+
+    /// <summary>Every line logged so far, without time stamps.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Info(string message) => Write(message);
+
+    public void Warn(string message) => Write("warning: " + message);
+
+    public void Error(string message) => Write("error: " + message);
+
+    public void Dispose()
+    {
+        lock (_gate) CloseFile();
+    }
+
+    private void Write(string line)
+    {
+        lock (_gate)
+        {
+            _lines.Add(line);
+            _console?.WriteLine(line);
+            WriteToFile(line);
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (FilePath is null || _fileFailed) return;
+        try
+        {
+            _file ??= new StreamWriter(
+                new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
+                new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            Span<char> stamp = stackalloc char[32];
+            DateTime.UtcNow.TryFormat(stamp, out var length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z '", CultureInfo.InvariantCulture);
+            _file.Write(stamp[..length]);
+            _file.WriteLine(line);
+            _file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fileFailed = true;
+            CloseFile();
+            var note = $"warning: cannot write the log file {MessageText.Quote(FilePath)} ({e.Message}); logging without it";
+            _lines.Add(note);
+            _console?.WriteLine(note);
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The lines that could not be flushed are still in Lines and on the console.
+        }
+        _file = null;
+    }
+}

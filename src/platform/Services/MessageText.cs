@@ -1,0 +1,18 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Veldroon.Platform.Services;
+
+/// <summary>
+/// Puts text that came from outside (keys, paths, file contents) into a message safely: control
+/// characters escaped and long text cut, so one bad byte cannot garble a log line.
+/// </summary>
+internal static class MessageText
+{
+    private const int MaxLength = 80;
+
+    public static string Quote(string text) =>
+        "\"" + JsonEncodedText.Encode(Shorten(text), JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+
+    public static string Shorten(string text) => text.Length <= MaxLength ? text : text[..MaxLength] + "…";
+}

@@ -1,0 +1,95 @@
+using System.Collections.ObjectModel;
+using System.Text;
+
+namespace Veldroon.Platform.Services;
+
+/// <summary>
+/// The player's progress: string keys to 32-bit integers that survive closing the game. A key
+/// that was never written reads 0; a write replaces the whole value and nothing is ever deleted.
+/// Keys are plain data and never become part of a file name.
+/// </summary>
+public sealed class ProgressStore
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly SortedDictionary<string, int> _entries;
+    private readonly ProgressFile? _file;
+    private readonly DebugLog? _log;
+
+    private ProgressStore(SortedDictionary<string, int> entries, ProgressFile? file, DebugLog? log)
+    {
+        _entries = entries;
+        _file = file;
+        _log = log;
+        Entries = new ReadOnlyDictionary<string, int>(entries);
+    }
+
+    /// <summary>Opens the store in the data folder, recovering from a damaged file as the log reports.</summary>
+    public static ProgressStore Open(string folder, DebugLog log)
+    {
+        var file = new ProgressFile(folder, log);
+        try
+        {
+            return new ProgressStore(file.Load(), file, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"cannot open the progress store {MessageText.Quote(file.Path)}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A store that lives only as long as the process, for tests and headless runs.</summary>
+    public static ProgressStore InMemory() => new(new SortedDictionary<string, int>(StringComparer.Ordinal), null, null);
+
+    /// <summary>The file that holds the store, or null for an in-memory store.</summary>
+    public string? FilePath => _file?.Path;
+
+    /// <summary>Every key and value, in ordinal key order.</summary>
+    public IReadOnlyDictionary<string, int> Entries { get; }
+
+    public int Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out var value) ? value : 0;
+    }
+
+    public bool Contains(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// Stores the value and saves the whole store before returning. A failed save (disk full,
+    /// folder gone) is logged, not thrown: the value stays for this session and the next
+    /// successful save writes it.
+    /// </summary>
+    public void Set(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        RequireWellFormed(key);
+        _entries[key] = value;
+        if (_file is null) return;
+        try
+        {
+            _file.Save(_entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log!.Error($"could not save progress to {MessageText.Quote(_file.Path)}: {e.Message}; the value is kept for this session only");
+        }
+    }
+
+    // A lone surrogate cannot be written as UTF-8: the key would come back changed after a restart.
+    private static void RequireWellFormed(string key)
+    {
+        try
+        {
+            StrictUtf8.GetByteCount(key);
+        }
+        catch (EncoderFallbackException e)
+        {
+            throw new ArgumentException($"key {MessageText.Quote(key)} is not well-formed text", nameof(key), e);
+        }
+    }
+}
