@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -11,8 +12,13 @@ internal static class MessageText
 {
     private const int MaxLength = 80;
 
-    public static string Quote(string text) =>
-        "\"" + JsonEncodedText.Encode(Shorten(text), JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+    public static string Quote(string text)
+    {
+        // The round trip through UTF-8 turns a lone surrogate (also one left by cutting) into U+FFFD,
+        // which the JSON encoder would otherwise refuse.
+        var wellFormed = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(Shorten(text)));
+        return "\"" + JsonEncodedText.Encode(wellFormed, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+    }
 
     public static string Shorten(string text) => text.Length <= MaxLength ? text : text[..MaxLength] + "…";
 }

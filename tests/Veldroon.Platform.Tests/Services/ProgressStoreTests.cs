@@ -81,7 +81,9 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var store = Reopen();
 
-        Assert.Throws<ArgumentException>(() => store.Set("broken\ud800", 1));
+        var error = Assert.Throws<ArgumentException>(() => store.Set("broken\ud800", 1));
+
+        Assert.StartsWith("key \"broken\ufffd\" is not well-formed text", error.Message);
         Assert.Empty(store.Entries);
     }
 
