@@ -39,6 +39,8 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
 
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
     /// <summary>Fixed steps taken during the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>
+/// The JSON report of a headless run: where the game ended up (scene, frame, clocks), the whole
+/// progress store, the hero's counters, the debug log, what the systems report (sounds played), and
+/// every live object with its active flag and world position.
+/// </summary>
+public static class RunReport
+{
+    private const string HeroName = "Player";
+
+    public static string Write(Engine engine)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("scene");
+            writer.WriteString("name", engine.Scenes.Active.Name);
+            writer.WriteNumber("buildIndex", engine.Scenes.Active.BuildIndex);
+            writer.WriteEndObject();
+            writer.WriteNumber("frame", engine.Time.FrameCount);
+            writer.WriteNumber("gameTime", Math.Round(engine.Time.Time, 4));
+            writer.WriteNumber("timeScale", engine.Time.TimeScale);
+
+            writer.WriteStartObject("store");
+            foreach (var (key, value) in engine.Store.Entries) writer.WriteNumber(key, value);
+            writer.WriteEndObject();
+
+            WriteHero(writer, engine.Find(HeroName));
+
+            writer.WriteStartArray("log");
+            foreach (var line in engine.Log.Lines) writer.WriteStringValue(line);
+            writer.WriteEndArray();
+
+            foreach (var source in engine.Systems.OfType<IReportSource>())
+            {
+                writer.WritePropertyName(source.ReportSection);
+                source.WriteReport(writer);
+            }
+
+            var objects = new List<SceneObject>();
+            foreach (var root in engine.Scenes.Active.Roots) Collect(root, objects);
+            foreach (var root in engine.Scenes.Persistent.Roots) Collect(root, objects);
+            writer.WriteNumber("liveObjectCount", objects.Count);
+            writer.WriteStartArray("objects");
+            foreach (var o in objects)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("path", o.Path);
+                writer.WriteBoolean("active", o.ActiveInHierarchy);
+                WriteVector(writer, "position", o.Transform.Position);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The hero's counters: every plain public field of the behaviours on the object named "Player".</summary>
+    private static void WriteHero(Utf8JsonWriter writer, SceneObject? hero)
+    {
+        if (hero is null)
+        {
+            writer.WriteNull("hero");
+            return;
+        }
+        writer.WriteStartObject("hero");
+        WriteVector(writer, "position", hero.Transform.Position);
+        writer.WriteBoolean("facingRight", Rotations.IsIdentity(hero.Transform.Rotation));
+        foreach (var component in hero.Components)
+        {
+            if (component is not Behaviour) continue;
+            foreach (var field in ComponentType.Of(component).Fields)
+            {
+                switch (field.Get(component))
+                {
+                    case int i: writer.WriteNumber(field.Name, i); break;
+                    case float f: writer.WriteNumber(field.Name, Math.Round(f, 4)); break;
+                    case bool b: writer.WriteBoolean(field.Name, b); break;
+                    case string s: writer.WriteString(field.Name, s); break;
+                    case Vector3 v: WriteVector(writer, field.Name, v); break;
+                }
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), into);
+    }
+
+    private static void WriteVector(Utf8JsonWriter writer, string name, Vector3 v)
+    {
+        writer.WriteStartArray(name);
+        writer.WriteNumberValue(Math.Round(v.X, 4));
+        writer.WriteNumberValue(Math.Round(v.Y, 4));
+        writer.WriteNumberValue(Math.Round(v.Z, 4));
+        writer.WriteEndArray();
+    }
+}
