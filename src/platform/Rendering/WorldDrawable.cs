@@ -1,0 +1,31 @@
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Platform.Rendering;
+
+/// <summary>
+/// Something drawn in the world through the camera: sprites and tile maps. Higher <see cref="Order"/>
+/// draws later (on top); equal orders keep the order in which they came to life.
+/// </summary>
+public abstract class WorldDrawable : Component
+{
+    public int Order;
+
+    private RenderSystem? _system;
+
+    internal int SortedOrder { get; set; }
+    internal long Sequence { get; set; }
+
+    protected override void OnEnable()
+    {
+        _system = Engine.GetSystem<RenderSystem>();
+        _system?.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
+
+    internal abstract void Draw(in CameraView view, IRenderDevice device);
+}
