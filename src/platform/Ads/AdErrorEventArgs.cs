@@ -1,0 +1,7 @@
+namespace Veldroon.Platform.Ads;
+
+/// <summary>Why an advertisement could not load or show.</summary>
+public sealed class AdErrorEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

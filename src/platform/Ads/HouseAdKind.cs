@@ -1,0 +1,7 @@
+namespace Veldroon.Platform.Ads;
+
+public enum HouseAdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Veldroon.Platform.Hosting;
+
+namespace Veldroon.Platform.Ads;
+
+/// <summary>
+/// The default advertising service: the game's own house advertisements. A load completes after the
+/// configured delay of unscaled time (or fails, when the settings say so); showing puts one full-screen
+/// card on screen at a time. All events are raised from this system's frame hook, on the game's thread,
+/// in the order they happened, so a handler may load scenes or change objects safely.
+/// </summary>
+public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
+{
+    private readonly List<HouseAd> _loading = new();
+    private readonly Queue<HouseAdEvent> _events = new();
+    private int _cardsShown;
+
+    public HouseAdService(AdSettings settings) => Settings = settings;
+
+    public AdSettings Settings { get; }
+    public AdIdentifiers Identifiers => Settings.Identifiers;
+
+    /// <summary>The application identifier the game initialised the service with; null before that.</summary>
+    public string? InitializedAppId { get; private set; }
+
+    /// <summary>The card on screen, or null.</summary>
+    public HouseAdPresentation? Showing { get; private set; }
+
+    public int InterstitialsShown { get; private set; }
+    public int RewardedShown { get; private set; }
+    public int RewardsEarned { get; private set; }
+
+    /// <summary>Raised when a card goes on screen and when it leaves, for the view that draws it.</summary>
+    public event Action<HouseAdPresentation>? PresentationStarted;
+    public event Action<HouseAdPresentation>? PresentationEnded;
+
+    public void Initialize(string appId) => InitializedAppId = appId;
+
+    public void Initialize(Action onComplete) =>
+        _events.Enqueue(new HouseAdEvent(HouseAdEventKind.InitializationComplete, null, null, onComplete));
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitialAd(this, unitId);
+
+    public IRewardedAd CreateRewarded(string unitId) =>
+        new HouseRewardedAd(this, unitId, new AdRewardEventArgs(Settings.RewardType, Settings.RewardAmount));
+
+    /// <summary>Closes the card on screen if it may be closed now. A rewarded clip closed early earns nothing.</summary>
+    public bool RequestClose()
+    {
+        if (Showing is not { CanClose: true }) return false;
+        End();
+        return true;
+    }
+
+    internal void BeginLoad(HouseAd ad)
+    {
+        if (ad.State is HouseAdState.Loading or HouseAdState.Destroyed) return;
+        ad.State = HouseAdState.Loading;
+        ad.LoadDueTime = Engine.Time.UnscaledTime + Settings.LoadDelaySeconds;
+        _loading.Add(ad);
+    }
+
+    internal void Present(HouseAd ad)
+    {
+        if (ad.State == HouseAdState.Destroyed) return;
+        if (ad.State != HouseAdState.Loaded)
+        {
+            Enqueue(HouseAdEventKind.FailedToShow, ad, "the advertisement has not loaded");
+            return;
+        }
+        if (Showing is not null)
+        {
+            Enqueue(HouseAdEventKind.FailedToShow, ad, "another advertisement is on screen");
+            return;
+        }
+        ad.State = HouseAdState.Shown;
+        var card = Settings.Cards[_cardsShown++ % Settings.Cards.Count];
+        var length = ad.Kind == HouseAdKind.Rewarded ? Settings.RewardedClipSeconds : Settings.InterstitialSkipSeconds;
+        Showing = new HouseAdPresentation(ad, card, length);
+        if (ad.Kind == HouseAdKind.Rewarded) RewardedShown++; else InterstitialsShown++;
+        Enqueue(HouseAdEventKind.Opening, ad, null);
+        PresentationStarted?.Invoke(Showing);
+    }
+
+    protected internal override void BeginFrame()
+    {
+        FinishDueLoads();
+        AdvanceShowing();
+        // Handlers may cause new events (a failed show); those wait for the next frame.
+        for (var count = _events.Count; count > 0; count--)
+        {
+            var next = _events.Dequeue();
+            if (next.Callback is not null) next.Callback();
+            else next.Ad!.Raise(next.Kind, next.Message);
+        }
+    }
+
+    private void FinishDueLoads()
+    {
+        var now = Engine.Time.UnscaledTime;
+        for (var i = 0; i < _loading.Count; i++)
+        {
+            var ad = _loading[i];
+            if (ad.State != HouseAdState.Loading) { _loading.RemoveAt(i--); continue; }
+            if (now < ad.LoadDueTime) continue;
+            _loading.RemoveAt(i--);
+            if (Settings.FailToLoad)
+            {
+                ad.State = HouseAdState.FailedToLoad;
+                Enqueue(HouseAdEventKind.FailedToLoad, ad, "house advertisements are set to fail in the settings");
+            }
+            else
+            {
+                ad.State = HouseAdState.Loaded;
+                Enqueue(HouseAdEventKind.Loaded, ad, null);
+            }
+        }
+    }
+
+    private void AdvanceShowing()
+    {
+        if (Showing is null) return;
+        Showing.Advance(Engine.Time.UnscaledDeltaTime);
+        if (Showing.Kind != HouseAdKind.Rewarded || !Showing.Completed) return;
+        // A clip watched to its end earns the reward and leaves the screen by itself, so the game it
+        // rewards never runs on under the card.
+        RewardsEarned++;
+        Enqueue(HouseAdEventKind.RewardEarned, Showing.Ad, null);
+        End();
+    }
+
+    private void End()
+    {
+        var ended = Showing!;
+        Showing = null;
+        Enqueue(HouseAdEventKind.Closed, ended.Ad, null);
+        PresentationEnded?.Invoke(ended);
+    }
+
+    private void Enqueue(HouseAdEventKind kind, HouseAd ad, string? message) => _events.Enqueue(new HouseAdEvent(kind, ad, message, null));
+
+    public string ReportSection => "ads";
+
+    public void WriteReport(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("appId", InitializedAppId);
+        writer.WriteNumber("interstitialsShown", InterstitialsShown);
+        writer.WriteNumber("rewardedShown", RewardedShown);
+        writer.WriteNumber("rewardsEarned", RewardsEarned);
+        if (Showing is null) writer.WriteNull("showing");
+        else writer.WriteString("showing", Showing.Kind == HouseAdKind.Rewarded ? "rewarded" : "interstitial");
+        writer.WriteEndObject();
+    }
+}
