@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using Veldroon.Desktop.Rendering;
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Desktop.Input;
+
+/// <summary>
+/// Keyboard, gamepads and the mouse as engine input events. Keys use raylib's queue of presses as well
+/// as the held state, so a tap shorter than a frame still arrives as a down and an up. Gamepads are
+/// merged: a button is down while any pad holds it. The mouse is pointer 0 in canvas pixels; GLFW has no
+/// multi-touch, and a touch screen reaches it as this same pointer.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private const int MaxPads = 4;
+    private const int KeyCodeLimit = 512;
+
+    private readonly PressTracker _keys = new(DesktopBindings.Keys.Length);
+    private readonly PressTracker _pads = new(DesktopBindings.PadButtons.Length);
+    private readonly bool[] _queued = new bool[KeyCodeLimit];
+    private bool _pointerDown;
+    private Vector2 _pointer = new(float.NaN);
+
+    /// <summary>Where the canvas sits in the window this frame; the host keeps it current.</summary>
+    public Letterbox Box { get; set; } = Letterbox.Fit(Canvas.Width, Canvas.Height);
+
+    public void Poll(List<InputEvent> events)
+    {
+        PollKeys(events);
+        PollPads(events);
+        PollPointer(events);
+    }
+
+    private void PollKeys(List<InputEvent> events)
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < KeyCodeLimit) _queued[code] = true;
+
+        var keys = DesktopBindings.Keys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var code = (int)keys[i].Device;
+            _keys.Update(i, keys[i].Key, Raylib.IsKeyDown(keys[i].Device), _queued[code], events);
+            _queued[code] = false;
+        }
+    }
+
+    private void PollPads(List<InputEvent> events)
+    {
+        var buttons = DesktopBindings.PadButtons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var down = false;
+            for (var pad = 0; pad < MaxPads && !down; pad++)
+                down = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, buttons[i].Device);
+            _pads.Update(i, buttons[i].Key, down, false, events);
+        }
+    }
+
+    private void PollPointer(List<InputEvent> events)
+    {
+        var position = Box.ToCanvas(Raylib.GetMousePosition());
+        if (position != _pointer)
+        {
+            _pointer = position;
+            events.Add(InputEvent.PointerMove(position));
+        }
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down == _pointerDown) return;
+        _pointerDown = down;
+        events.Add(down ? InputEvent.PointerDown(position) : InputEvent.PointerUp(position));
+    }
+}

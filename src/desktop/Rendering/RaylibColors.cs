@@ -1,0 +1,9 @@
+using RlColor = Raylib_cs.Color;
+using Color = Veldroon.Platform.Devices.Color;
+
+namespace Veldroon.Desktop.Rendering;
+
+internal static class RaylibColors
+{
+    public static RlColor ToRaylib(this Color color) => new(color.R, color.G, color.B, color.A);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Veldroon.Platform.Devices;
+using Color = Veldroon.Platform.Devices.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Veldroon.Desktop.Rendering;
+
+/// <summary>
+/// Draws into a <see cref="Canvas.Width"/>×<see cref="Canvas.Height"/> render texture with point
+/// filtering; the window host scales that texture to the window. Needs an open window. Drawing
+/// allocates nothing: handles index a list filled at load time.
+/// </summary>
+public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
+{
+    private readonly List<Texture2D> _textures = new();
+    private RenderTexture2D _canvas;
+
+    public RaylibRenderDevice()
+    {
+        _canvas = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>The canvas render target, for code that draws with raylib directly.</summary>
+    internal RenderTexture2D CanvasTarget => _canvas;
+
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}×{height}");
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels for a {width}×{height} texture", nameof(pixels));
+        var converted = new RlColor[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++) converted[i] = pixels[i].ToRaylib();
+
+        var image = Raylib.GenImageColor(width, height, RlColor.Blank);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UpdateTexture(texture, converted);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        _textures.Add(texture);
+        return new TextureHandle(_textures.Count);
+    }
+
+    /// <summary>The raylib texture behind a handle, for code that draws with raylib directly.</summary>
+    internal Texture2D TextureOf(TextureHandle texture) => _textures[texture.Id - 1];
+
+    public void BeginCanvas(Color clear)
+    {
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(clear.ToRaylib());
+    }
+
+    public void DrawTexture(TextureHandle texture, PixelRect source, Vector2 position, Vector2 pivot, Vector2 scale,
+        float rotationDegrees, bool flipX, bool flipY, Color tint)
+    {
+        if (texture.Id <= 0 || texture.Id > _textures.Count) return;
+        var from = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        var to = new Rectangle(position.X, position.Y, source.Width * scale.X, source.Height * scale.Y);
+        Raylib.DrawTexturePro(_textures[texture.Id - 1], from, to, pivot, rotationDegrees, tint.ToRaylib());
+    }
+
+    public void FillRectangle(float x, float y, float width, float height, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), color.ToRaylib());
+
+    public void EndCanvas() => Raylib.EndTextureMode();
+
+    /// <summary>Draws the canvas into the window's back buffer inside the letterbox; call between BeginDrawing and EndDrawing.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.DrawTexturePro(_canvas.Texture,
+            new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height),
+            Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>The canvas as an upright image; the caller unloads it.</summary>
+    public Image ReadCanvas()
+    {
+        var image = Raylib.LoadImageFromTexture(_canvas.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        Raylib.UnloadRenderTexture(_canvas);
+        _canvas = default;
+    }
+}

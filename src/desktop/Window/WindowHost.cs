@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Veldroon.Desktop.Audio;
+using Veldroon.Desktop.Input;
+using Veldroon.Desktop.Rendering;
+using Veldroon.Platform;
+using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Desktop.Window;
+
+/// <summary>
+/// The game in a resizable window: each frame runs the engine on the real frame time, draws it into
+/// the canvas and shows the canvas letterboxed at the largest whole scale. A content error, at start
+/// or on a later scene load, replaces the game with a screen naming the file and the place.
+/// A screenshot is taken once the unscaled game clock (the sum of frame times, each clamped as the
+/// engine clamps them) reaches the requested seconds; the error screen counts the same way.
+/// </summary>
+internal sealed class WindowHost
+{
+    public const int StartWidth = Platform.Devices.Canvas.Width * 3;
+    public const int StartHeight = Platform.Devices.Canvas.Height * 3;
+    private const int FramesPerSecond = 60;
+
+    private readonly HostOptions _options;
+    private ErrorScreen? _error;
+
+    public WindowHost(HostOptions options) => _options = options;
+
+    /// <summary>Opens the window, runs until it is closed or the screenshot is written, and returns the exit code.</summary>
+    public int Run(Func<DesktopDevices, Engine> start)
+    {
+        var screenshotPath = "";
+        if (_options.ScreenshotFile is { } file && CanvasScreenshot.Prepare(file, out screenshotPath) is { } badPath)
+        {
+            Console.Error.WriteLine("veldroon: " + badPath);
+            return CommandLine.UsageExitCode;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Veldroon");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"veldroon: cannot open a window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        Raylib.SetWindowMinSize(Platform.Devices.Canvas.Width, Platform.Devices.Canvas.Height);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(FramesPerSecond);
+
+        var devices = new DesktopDevices(new RaylibRenderDevice(), new RaylibAudioDevice(_options.Mute), new RaylibInputSource());
+        try
+        {
+            return Loop(Start(start, devices), devices, screenshotPath);
+        }
+        finally
+        {
+            devices.Audio.Dispose();
+            devices.Render.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private Engine? Start(Func<DesktopDevices, Engine> start, DesktopDevices devices)
+    {
+        try
+        {
+            var engine = start(devices);
+            engine.Scenes.LoadFailed += ShowError;
+            if (engine.Scenes.LastError is { } failedFirstLoad) ShowError(failedFirstLoad);
+            return engine;
+        }
+        catch (ContentError error)
+        {
+            ShowError(error);
+            return null;
+        }
+    }
+
+    private int Loop(Engine? engine, DesktopDevices devices, string screenshotPath)
+    {
+        var renderer = engine?.GetSystem<RenderSystem>();
+        var elapsed = 0f;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            devices.Input.Box = box;
+
+            var delta = Raylib.GetFrameTime();
+            elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
+            RunFrame(engine, renderer, devices.Render, delta);
+
+            Raylib.BeginDrawing();
+            devices.Render.Present(box);
+            Raylib.EndDrawing();
+
+            if (_options.ScreenshotFile is not null && elapsed >= _options.ScreenshotAfterSeconds)
+                return SaveScreenshot(devices.Render, screenshotPath);
+        }
+        return 0;
+    }
+
+    private void RunFrame(Engine? engine, RenderSystem? renderer, RaylibRenderDevice device, float delta)
+    {
+        if (_error is null && engine is not null)
+        {
+            try
+            {
+                engine.Frame(delta);
+            }
+            catch (ContentError error)
+            {
+                ShowError(error);
+            }
+        }
+        if (_error is not null) _error.Draw(device);
+        else renderer?.Draw(device);
+    }
+
+    private void ShowError(ContentError error)
+    {
+        Console.Error.WriteLine("veldroon: " + error.Message);
+        _error = new ErrorScreen(error);
+    }
+
+    private static int SaveScreenshot(RaylibRenderDevice device, string path)
+    {
+        if (CanvasScreenshot.Save(device, path) is { } problem)
+        {
+            Console.Error.WriteLine("veldroon: " + problem);
+            return 1;
+        }
+        Console.WriteLine($"veldroon: screenshot saved to {path}");
+        return 0;
+    }
+}

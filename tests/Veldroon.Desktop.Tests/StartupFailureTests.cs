@@ -1,0 +1,33 @@
+namespace Veldroon.Desktop.Tests;
+
+/// <summary>How the program leaves when it cannot run: one clear line and an exit code, never a crash.</summary>
+public class StartupFailureTests
+{
+    [Theory]
+    [InlineData(null, null, "no display: DISPLAY is not set;")]
+    [InlineData(null, "wayland-0", "DISPLAY is not set (a Wayland session needs XWayland)")]
+    [InlineData(":64999", null, "cannot open the display ':64999'")]
+    public void Without_a_reachable_display_the_window_says_so_and_exits_3(string? display, string? wayland, string expected)
+    {
+        var result = VeldroonProgram.Run(["--mute"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.Equal(3, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("veldroon: ", line);
+        Assert.Contains(expected, line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number, got 'ten'")]
+    [InlineData(new[] { "--bench", "sound" }, "--bench knows 'render', not 'sound'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot: 'shot.jpg' must end in .png")]
+    [InlineData(new[] { "--after", "-1" }, "--after expects seconds (0 or more), got '-1'")]
+    public void A_wrong_command_line_value_is_named_and_exits_2(string[] arguments, string expected)
+    {
+        var result = VeldroonProgram.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal("veldroon: " + expected, result.Errors.Trim());
+    }
+}
