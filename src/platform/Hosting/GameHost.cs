@@ -1,0 +1,101 @@
+using System.Reflection;
+using Veldroon.Platform.Ads;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Audio;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Input;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Services;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>
+/// Puts the game together: the progress store and log, an engine with every system in frame order,
+/// the content loader with the game's components and assets, and the build list. The desktop window,
+/// the headless runner and the game tests all start the game through here.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string SettingsFile = "settings.json";
+
+    private GameHost(Engine engine, ContentLoader loader, ContentFolder content)
+    {
+        Engine = engine;
+        Loader = loader;
+        Content = content;
+    }
+
+    public Engine Engine { get; }
+    public ContentLoader Loader { get; }
+    public ContentFolder Content { get; }
+    public InputSystem Input => Engine.RequireSystem<InputSystem>();
+    public RenderSystem Render => Engine.RequireSystem<RenderSystem>();
+    public AudioSystem Audio => Engine.RequireSystem<AudioSystem>();
+    public UiSystem Ui => Engine.RequireSystem<UiSystem>();
+    public HouseAdService Ads => Engine.RequireSystem<HouseAdService>();
+
+    /// <summary>
+    /// Builds the game. Headless runs without --data-dir keep progress in memory so a replay never
+    /// touches the player's saves. Throws <see cref="ContentError"/> for faulty settings and
+    /// <see cref="DataFolderException"/> for an unusable data folder.
+    /// </summary>
+    public static GameHost Create(HostOptions options, IEnumerable<Assembly> gameAssemblies, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null)
+    {
+        var contentRoot = ContentLocator.Find(options.ContentDir)
+            ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
+        if (log is null || store is null)
+        {
+            var persistent = !options.Headless || options.DataDir is not null;
+            var folder = persistent ? DataFolder.Resolve(options.DataDir) : null;
+            log ??= folder is null ? new DebugLog(null, Console.Error) : DebugLog.Beside(folder);
+            store ??= folder is null ? ProgressStore.InMemory() : ProgressStore.Open(folder, log);
+        }
+        var engine = new Engine(store, log, options.Seed);
+        foreach (var (key, value) in options.StoreWrites) store.Set(key, value);
+
+        var content = new ContentFolder(contentRoot);
+        var settings = Path.Combine(content.Root, SettingsFile);
+        var layers = LayerSettings.Load(settings);
+        var ui = new UiSystem();
+        engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName))));
+        engine.AddSystem(new HouseAdService(AdSettings.FromSettingsFile(settings, SettingsFile)));
+        engine.AddSystem(new PhysicsWorld(layers));
+        engine.AddSystem(new AnimationSystem());
+        engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute });
+        engine.AddSystem(ui);
+        var render = engine.AddSystem(new RenderSystem());
+        render.AddLayer(ui);
+
+        var components = new ComponentRegistry();
+        components.AddAssembly(typeof(Engine).Assembly);
+        foreach (var assembly in gameAssemblies) components.AddAssembly(assembly);
+        var assets = new AssetCatalog(content);
+        RenderingContent.Register(assets);
+        AudioContent.Register(assets);
+        AnimationContent.Register(assets);
+
+        var loader = new ContentLoader(content, components, assets, name => layers.NameToLayer(name) is var layer and >= 0 ? layer : null);
+        engine.Scenes.Builder = new ContentSceneBuilder(loader);
+        engine.Scenes.SetBuildList(BuildList.Load(content));
+        return new GameHost(engine, loader, content);
+    }
+
+    /// <summary>Opens the scene the options ask for: a level, a scene file, or the first scene of the build list.</summary>
+    public bool OpenStartScene(HostOptions options)
+    {
+        SceneEntry? entry = options switch
+        {
+            { SceneFile: { } file } => SceneManager.EntryForFile(file),
+            { Level: { } level } => Engine.Scenes.FindEntry(level + 2)
+                ?? throw new ContentError("build list", $"level {level}", $"there is no level {level} (build index {level + 2})"),
+            _ => Engine.Scenes.BuildList.Count > 0 ? Engine.Scenes.BuildList[0] : null,
+        };
+        if (entry is null) throw new ContentError("build list", "$", "the build list is empty");
+        return Engine.Scenes.LoadNow(entry);
+    }
+
+    public void Dispose() => Engine.Log.Dispose();
+}

@@ -1,0 +1,65 @@
+using System.Reflection;
+using Veldroon.Platform.Input;
+using Veldroon.Platform.Services;
+
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window at a fixed 1/60 s per frame, fed by an optional replay script,
+/// and prints the run report at the end. Runs as many frames as asked, or the replay's length plus
+/// one second, or ten seconds.
+/// </summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const int DefaultFrames = 600;
+    public const int FramesAfterReplay = 60;
+    public const int ContentErrorExitCode = 1;
+
+    public static int Run(HostOptions options, IEnumerable<Assembly> gameAssemblies, TextWriter output, TextWriter errors)
+    {
+        GameHost host;
+        ScriptedInput? script;
+        try
+        {
+            host = GameHost.Create(options, gameAssemblies);
+            script = options.ReplayFile is { } replay ? ScriptedInput.Load(replay) : null;
+        }
+        catch (ContentError error)
+        {
+            errors.WriteLine(error.Message);
+            return ContentErrorExitCode;
+        }
+        catch (DataFolderException error)
+        {
+            errors.WriteLine(error.Message);
+            return CommandLine.UsageExitCode;
+        }
+
+        using (host)
+        {
+            try
+            {
+                if (!host.OpenStartScene(options))
+                {
+                    errors.WriteLine(host.Engine.Scenes.LastError?.Message);
+                    return ContentErrorExitCode;
+                }
+            }
+            catch (ContentError error)
+            {
+                errors.WriteLine(error.Message);
+                return ContentErrorExitCode;
+            }
+            host.Input.Script = script;
+
+            var frames = options.Frames ?? (script is null ? DefaultFrames : (int)LastFrame(script) + FramesAfterReplay);
+            for (var i = 0; i < frames; i++) host.Engine.Frame(FrameSeconds);
+
+            if (options.Report) output.WriteLine(RunReport.Write(host.Engine));
+            return 0;
+        }
+    }
+
+    private static long LastFrame(ScriptedInput script) => script.Commands.Count == 0 ? 0 : script.Commands[^1].Frame;
+}
