@@ -1,0 +1,125 @@
+using System.Text.Json;
+
+namespace Veldroon.Platform.Content;
+
+/// <summary>
+/// Turns content files into scene objects. Holds what a run learns once: the field plan of every
+/// component type, the parsed template files, and the template trees that fields point at (inert
+/// objects outside any scene, which the engine clones). Scenes are built by <see cref="ContentSceneBuilder"/>.
+/// </summary>
+public sealed class ContentLoader
+{
+    private readonly Dictionary<string, JsonDocument> _templateFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly List<string> _templatesOfThisLoad = new();
+    private readonly List<string> _beingBuilt = new();
+    private readonly Dictionary<Type, FieldTable> _componentFields = new();
+    private readonly Func<string, int?> _layers;
+    private int _templateLoadDepth;
+
+    /// <param name="layers">Layer number for a layer name from the settings; null for an unknown name.</param>
+    public ContentLoader(ContentFolder folder, ComponentRegistry components, AssetCatalog assets, Func<string, int?> layers)
+    {
+        Folder = folder;
+        Components = components;
+        Assets = assets;
+        _layers = layers;
+        Readers = new ValueReaders(assets);
+        Objects = new ObjectBuilder(this);
+    }
+
+    public ContentFolder Folder { get; }
+    public ComponentRegistry Components { get; }
+    public AssetCatalog Assets { get; }
+
+    internal ValueReaders Readers { get; }
+    internal ObjectBuilder Objects { get; }
+
+    internal int? Layers(string name) => _layers(name);
+
+    /// <summary>The template at a content path ("templates/knife.json"), built once and shared: clone it, never change it.</summary>
+    public SceneObject LoadTemplate(string path) => Template(path, new Location(ContentText.Escape(path), "file"));
+
+    internal FieldTable FieldsOf(Type componentType)
+    {
+        if (!_componentFields.TryGetValue(componentType, out var fields))
+        {
+            fields = FieldTable.ForComponent(ComponentType.Of(componentType), Readers);
+            _componentFields.Add(componentType, fields);
+        }
+        return fields;
+    }
+
+    /// <summary>The shared template tree a field points at. A failed load forgets every template it started, so no half-built tree stays cached.</summary>
+    internal SceneObject Template(string path, Location at)
+    {
+        var fullPath = TemplateFile(path, at);
+        if (_templates.TryGetValue(fullPath, out var cached)) return cached;
+        _templateLoadDepth++;
+        try
+        {
+            return BuildTemplate(fullPath, at, root =>
+            {
+                _templates.Add(fullPath, root);
+                _templatesOfThisLoad.Add(fullPath);
+            });
+        }
+        catch
+        {
+            foreach (var started in _templatesOfThisLoad) _templates.Remove(started);
+            _templatesOfThisLoad.Clear();
+            throw;
+        }
+        finally
+        {
+            if (--_templateLoadDepth == 0) _templatesOfThisLoad.Clear();
+        }
+    }
+
+    /// <summary>A fresh copy of a template built from its file, for an instance written in a scene or another template.</summary>
+    internal SceneObject InstantiateTemplate(string path, Location at) => BuildTemplate(TemplateFile(path, at), at, null);
+
+    /// <summary>Builds a template file in a scope of its own; <paramref name="madeObjects"/> runs between making the objects and filling their fields.</summary>
+    internal SceneObject BuildTemplate(string fullPath, Location at, Action<SceneObject>? madeObjects)
+    {
+        var shown = Folder.Describe(fullPath);
+        if (_beingBuilt.Contains(fullPath))
+        {
+            var chain = string.Join(" → ", _beingBuilt.SkipWhile(p => p != fullPath).Append(fullPath).Select(Folder.Describe));
+            throw at.Error($"template {ContentText.Quote(shown)} contains itself ({chain})");
+        }
+        var document = TemplateDocument(fullPath, shown);
+        var scope = new BuildScope(shown);
+        SceneObject root;
+        _beingBuilt.Add(fullPath);
+        try
+        {
+            root = Objects.Build(document.RootElement, Location.Top(shown), null, scope);
+        }
+        finally
+        {
+            _beingBuilt.RemoveAt(_beingBuilt.Count - 1);
+        }
+        scope.TopLevel.Add(root);
+        madeObjects?.Invoke(root);
+        scope.FillAllFields(this);
+        return root;
+    }
+
+    private string TemplateFile(string path, Location at)
+    {
+        if (!Folder.TryResolve(path, out var fullPath, out var problem)) throw at.Error(problem);
+        if (!_templateFiles.ContainsKey(fullPath) && !File.Exists(fullPath)) throw at.Error($"no template file {ContentText.Quote(path)}");
+        return fullPath;
+    }
+
+    private JsonDocument TemplateDocument(string fullPath, string shown)
+    {
+        if (!_templateFiles.TryGetValue(fullPath, out var document))
+        {
+            document = JsonFile.Read(fullPath, shown);
+            _templateFiles.Add(fullPath, document);
+        }
+        return document;
+    }
+}

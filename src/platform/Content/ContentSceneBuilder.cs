@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Veldroon.Platform.Content;
+
+/// <summary>
+/// Builds a scene file ({"objects": [...], "info": {...}}) into a scene that is not running yet.
+/// The steps report real progress: a tenth once the file is parsed, half for making the top-level
+/// objects a batch at a time, the rest for filling component fields. Batches have fixed sizes, so an
+/// asynchronous load takes the same frames on every run. A content error stops the build; the
+/// half-built scene is simply dropped by the scene manager.
+/// </summary>
+public sealed class ContentSceneBuilder(ContentLoader loader) : ISceneBuilder
+{
+    private const float ParsedShare = 0.1f;
+    private const float ObjectsShare = 0.5f;
+    private const int ObjectsPerStep = 16;
+    private const int FieldsPerStep = 64;
+    private static readonly HashSet<string> SceneKeys = ["objects", "info"];
+
+    public IEnumerator<float> Build(SceneEntry entry, Scene target)
+    {
+        var shown = loader.Folder.Describe(entry.File);
+        using var document = JsonFile.Read(entry.File, shown);
+        var top = Location.Top(shown);
+        var json = document.RootElement;
+        Json.RequireObject(json, top);
+        Json.CheckKeys(json, top, SceneKeys, "a scene file");
+        var objectsAt = top.Property("objects");
+        var objects = Json.Required(json, "objects", top);
+        Json.RequireArray(objects, objectsAt);
+        yield return ParsedShare;
+
+        var scope = new BuildScope(shown);
+        var count = objects.GetArrayLength();
+        for (var i = 0; i < count; i++)
+        {
+            var root = loader.Objects.Build(objects[i], objectsAt.Item(i), null, scope);
+            target.Add(root);
+            scope.TopLevel.Add(root);
+            if ((i + 1) % ObjectsPerStep == 0 && i + 1 < count) yield return ParsedShare + ObjectsShare * (i + 1) / count;
+        }
+        yield return ParsedShare + ObjectsShare;
+
+        var fields = scope.PendingCount;
+        for (var i = 0; i < fields; i++)
+        {
+            scope.FillFields(loader, i);
+            if ((i + 1) % FieldsPerStep == 0 && i + 1 < fields) yield return ParsedShare + ObjectsShare + (1f - ParsedShare - ObjectsShare) * (i + 1) / fields;
+        }
+        yield return 1f;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Veldroon.Platform.Content;
+
+/// <summary>
+/// The public fields of one type that content fills by name, each with a compiled setter and the
+/// reader of its type (found on first use). Built once per type; a key that is no field is an error.
+/// </summary>
+internal sealed class FieldTable
+{
+    private readonly string _typeName;
+    private readonly Dictionary<string, Slot> _slots;
+    private readonly ValueReaders _readers;
+
+    private FieldTable(Type type, IEnumerable<Slot> slots, ValueReaders readers)
+    {
+        _typeName = TypeNames.Of(type);
+        _slots = slots.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        _readers = readers;
+    }
+
+    public static FieldTable ForComponent(ComponentType type, ValueReaders readers) =>
+        new(type.Type, type.Fields.Select(f => new Slot(f.Name, f.FieldType, (target, value) =>
+        {
+            f.Set((Component)target, value);
+            return target;
+        })), readers);
+
+    public static FieldTable ForData(Type type, ValueReaders readers) =>
+        new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, CompileSetter(type, f))), readers);
+
+    public static IEnumerable<FieldInfo> DataFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && !f.IsLiteral);
+
+    /// <summary>Sets the fields named in <paramref name="json"/> (apart from <paramref name="skip"/>) and returns the target, a new box for structs.</summary>
+    public object Fill(object target, JsonElement json, in ReadContext context, IReadOnlySet<string> skip)
+    {
+        foreach (var property in json.EnumerateObject())
+        {
+            if (skip.Contains(property.Name)) continue;
+            var at = context.Property(property.Name);
+            if (!_slots.TryGetValue(property.Name, out var slot))
+                throw at.Error($"{_typeName} has no public field {ContentText.Quote(property.Name)}{Suggestion.For(property.Name, _slots.Keys)}");
+            slot.Reader ??= _readers.For(slot.Type);
+            target = slot.Set(target, slot.Reader(property.Value, at));
+        }
+        if (target is IContentValidation validated && validated.Validate() is { } problem) throw context.Error(problem);
+        return target;
+    }
+
+    /// <summary>(target, value) => { var t = (T)target; t.field = (F)value; return t; }, which also works on boxed structs.</summary>
+    private static Func<object, object?, object> CompileSetter(Type type, FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(object));
+        var value = Expression.Parameter(typeof(object));
+        var local = Expression.Variable(type);
+        var body = Expression.Block([local],
+            Expression.Assign(local, Expression.Convert(target, type)),
+            Expression.Assign(Expression.Field(local, field), Expression.Convert(value, field.FieldType)),
+            Expression.Convert(local, typeof(object)));
+        return Expression.Lambda<Func<object, object?, object>>(body, target, value).Compile();
+    }
+
+    private sealed class Slot(string name, Type type, Func<object, object?, object> set)
+    {
+        public string Name => name;
+        public Type Type => type;
+        public Func<object, object?, object> Set => set;
+        public ValueReader? Reader { get; set; }
+    }
+}
