@@ -1,0 +1,111 @@
+using System.Text;
+using System.Text.Json;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Platform.Input;
+
+/// <summary>
+/// Which keys and gamepad buttons press which on-screen controls, and which move menu focus, read
+/// from content data (<see cref="FileName"/>):
+/// <code>
+/// { "controls": { "jump": ["Space", "W", "PadSouth"], ... },
+///   "focus": { "up": [...], "down": [...], "left": [...], "right": [...], "confirm": [...] } }
+/// </code>
+/// Key names are those of <see cref="InputKey"/>. Every control and focus step needs at least one key;
+/// an unknown key, section or step is a content error naming the file and the JSON path.
+/// </summary>
+public sealed class InputBindings
+{
+    public const string FileName = "input.json";
+
+    private static readonly HashSet<string> Sections = ["controls", "focus"];
+    private static readonly string[] FocusSteps = ["up", "down", "left", "right", "confirm"];
+
+    private readonly string[][] _controlsByKey;
+    private readonly FocusAction[] _focusByKey;
+
+    private InputBindings(string[][] controlsByKey, FocusAction[] focusByKey)
+    {
+        _controlsByKey = controlsByKey;
+        _focusByKey = focusByKey;
+    }
+
+    /// <summary>No key does anything: for runs driven only by the pointer or a script.</summary>
+    public static InputBindings None { get; } = new(EmptyControls(), new FocusAction[KeyCount]);
+
+    private static int KeyCount => (int)Enum.GetValues<InputKey>().Max() + 1;
+
+    /// <summary>The control names this key presses, in file order.</summary>
+    public ReadOnlySpan<string> ControlsFor(InputKey key) => _controlsByKey[(int)key];
+
+    public FocusAction FocusFor(InputKey key) => _focusByKey[(int)key];
+
+    /// <summary>Reads the file; <paramref name="shownName"/> is how errors name it.</summary>
+    public static InputBindings Load(string path, string? shownName = null)
+    {
+        using var document = JsonFile.Read(path, shownName ?? path);
+        return From(document.RootElement, shownName ?? path);
+    }
+
+    public static InputBindings Parse(string json, string shownName)
+    {
+        using var document = JsonFile.Parse(Encoding.UTF8.GetBytes(json), shownName);
+        return From(document.RootElement, shownName);
+    }
+
+    private static InputBindings From(JsonElement root, string file)
+    {
+        var top = Location.Top(file);
+        Json.RequireObject(root, top);
+        Json.CheckKeys(root, top, Sections, "the input bindings");
+
+        var controls = new List<string>[KeyCount];
+        for (var i = 0; i < controls.Length; i++) controls[i] = new List<string>();
+        var controlsAt = top.Property("controls");
+        var controlsSection = Json.Required(root, "controls", top);
+        Json.RequireObject(controlsSection, controlsAt);
+        foreach (var control in controlsSection.EnumerateObject())
+        {
+            var at = controlsAt.Property(control.Name);
+            if (control.Name.Length == 0) throw at.Error("a control needs a name");
+            foreach (var key in Keys(control.Value, at)) controls[(int)key].Add(control.Name);
+        }
+
+        var focus = new FocusAction[KeyCount];
+        var focusAt = top.Property("focus");
+        var focusSection = Json.Required(root, "focus", top);
+        Json.RequireObject(focusSection, focusAt);
+        Json.CheckKeys(focusSection, focusAt, FocusSteps.ToHashSet(), "the focus section");
+        for (var i = 0; i < FocusSteps.Length; i++)
+        {
+            var step = Json.Required(focusSection, FocusSteps[i], focusAt);
+            foreach (var key in Keys(step, focusAt.Property(FocusSteps[i]))) focus[(int)key] = FocusAction.Up + i;
+        }
+
+        return new InputBindings(controls.Select(c => c.ToArray()).ToArray(), focus);
+    }
+
+    private static List<InputKey> Keys(JsonElement list, Location at)
+    {
+        Json.RequireArray(list, at);
+        if (list.GetArrayLength() == 0) throw at.Error("needs at least one key");
+        var keys = new List<InputKey>();
+        var index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var itemAt = at.Item(index++);
+            var name = Json.NonEmptyString(item, itemAt);
+            if (!KeyNames.TryParse(name, out var key)) throw itemAt.Error(KeyNames.Unknown(name));
+            keys.Add(key);
+        }
+        return keys;
+    }
+
+    private static string[][] EmptyControls()
+    {
+        var empty = new string[KeyCount][];
+        Array.Fill(empty, Array.Empty<string>());
+        return empty;
+    }
+}

@@ -1,0 +1,41 @@
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Platform.Tests.UI;
+
+public class UiBindingTests
+{
+    [Fact]
+    public void Bindings_reach_operations_on_another_object_with_an_integer_argument()
+    {
+        var ui = new UiFixture();
+        var control = ui.Engine.CreateObject("LevelControl");
+        control.AddComponent(new CallRecorder { Calls = ui.Calls });
+        var button = ui.AddButton("Level5", 10f, 10f);
+        button.OnPress = [new UiBinding { Target = control, Method = nameof(CallRecorder.Load), Argument = 7 }];
+        button.OnRelease = [new UiBinding { Target = control, Component = nameof(CallRecorder), Method = nameof(CallRecorder.Release) }];
+        button.OnClick = [];
+
+        ui.Tap(15f, 15f);
+        ui.Tap(15f, 15f);
+
+        Assert.Equal(["LevelControl.load7", "LevelControl.release", "LevelControl.load7", "LevelControl.release"], ui.Calls);
+    }
+
+    [Theory]
+    [InlineData("Jmp", null, "", "no component on 'Canvas/Jump' has a public operation 'Jmp' without arguments")]
+    [InlineData("Press", 3, "", "no component on 'Canvas/Jump' has a public operation 'Press' taking one whole number")]
+    [InlineData("Press", null, "PlayerHareket", "'Canvas/Jump' has no component PlayerHareket")]
+    [InlineData("", null, "", "a binding needs a method name")]
+    public void A_binding_that_does_not_resolve_is_reported_once_and_calls_nothing(string method, int? argument, string component, string problem)
+    {
+        var ui = new UiFixture();
+        var button = ui.AddButton("Jump", 10f, 10f);
+        button.OnPress = [new UiBinding { Method = method, Argument = argument, Component = component }];
+
+        ui.Tap(15f, 15f);
+        ui.Tap(15f, 15f);
+
+        Assert.DoesNotContain("Jump.press", ui.Calls);
+        Assert.Equal([$"error: Canvas/Jump: {problem}"], ui.Engine.Log.Lines);
+    }
+}
