@@ -1,0 +1,3 @@
+namespace Veldroon.Platform.Animation;
+
+public sealed record AnimatorState(string Name, AnimationClip Clip);

@@ -1,0 +1,38 @@
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Platform.Tests.Audio;
+
+/// <summary>A sound device that remembers what it was asked: voices play until they are stopped or <see cref="FinishAll"/>.</summary>
+internal sealed class FakeAudioDevice : IAudioDevice
+{
+    private readonly HashSet<int> _playing = new();
+
+    public List<int> CreatedSampleCounts { get; } = new();
+    public List<(SoundHandle Sound, float Volume)> Plays { get; } = new();
+    public List<VoiceHandle> Stopped { get; } = new();
+
+    public int PlayingCount => _playing.Count;
+
+    public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        CreatedSampleCounts.Add(samples.Length);
+        return new SoundHandle(CreatedSampleCounts.Count);
+    }
+
+    public VoiceHandle Play(SoundHandle sound, float volume)
+    {
+        Plays.Add((sound, volume));
+        _playing.Add(Plays.Count);
+        return new VoiceHandle(Plays.Count);
+    }
+
+    public void Stop(VoiceHandle voice)
+    {
+        Stopped.Add(voice);
+        _playing.Remove(voice.Id);
+    }
+
+    public bool IsPlaying(VoiceHandle voice) => _playing.Contains(voice.Id);
+
+    public void FinishAll() => _playing.Clear();
+}
