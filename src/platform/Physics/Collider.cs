@@ -1,6 +1,265 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
 namespace Veldroon.Platform.Physics;
 
-/// <summary>A shape attached to the body on its object or its nearest ancestor; static when there is none.</summary>
+/// <summary>
+/// A shape attached to the body on its object or its nearest ancestor; static when there is none.
+/// The shape follows the object's world matrix relative to that body, scale and mirroring included.
+/// Switching the collider off (or deactivating or destroying its object) ends its contacts, and the
+/// exit and end events are delivered after the next physics step.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>A trigger reports entry, stay and exit and pushes nothing.</summary>
+    public bool IsTrigger;
+
+    public float Friction = 0.4f;
+
+    private const float SolidDensity = 1f;
+
+    private PhysicsWorld? _world;
+    private AetherBody? _ownStaticBody;
+    private long _syncedStamp;
+    private Affine2 _appliedShape;
+    private bool _appliedTrigger;
+    private float _appliedFriction;
+    private bool _reportedDegenerate;
+
+    /// <summary>The body this collider moves with; null for a static collider or while it waits for its body.</summary>
+    public PhysicsBody? AttachedBody { get; private set; }
+
+    internal Fixture? Fixture { get; private set; }
+    internal AetherBody? Host { get; private set; }
+    internal int AppliedLayer { get; private set; }
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>
+    /// Whether this collider touched a collider on the layer in the latest physics step, on any side.
+    /// Triggers on that layer count too.
+    /// </summary>
+    public bool IsTouchingLayer(int layer)
+    {
+        var fixture = Fixture;
+        if (fixture is null) return false;
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching) continue;
+            var other = contact.FixtureA == fixture ? contact.FixtureB : contact.FixtureB == fixture ? contact.FixtureA : null;
+            if (other?.Tag is Collider collider && collider.AppliedLayer == layer) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The same test by layer name; false for a name no layer has.</summary>
+    public bool IsTouchingLayer(string layerName) => _world is { } world && IsTouchingLayer(world.Layers.NameToLayer(layerName));
+
+    protected override void OnEnable()
+    {
+        _world = Object.Engine?.GetSystem<PhysicsWorld>();
+        _world?.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _world?.Unregister(this);
+        _world = null;
+    }
+
+    /// <summary>A new shape for the fixture, in the host body's frame; null when the shape has no area.</summary>
+    internal abstract Shape? BuildShape(in Affine2 toHost, float density);
+
+    /// <summary>Moves an existing shape in place (its contacts survive); false when the shape has no area any more.</summary>
+    internal abstract bool Reshape(Shape shape, in Affine2 toHost);
+
+    /// <summary>True when an authored shape field (size, radius, offset, points) differs from what was applied.</summary>
+    internal abstract bool ShapeFieldsChanged();
+
+    internal abstract void RememberShapeFields();
+
+    /// <summary>Makes the next sync look at this collider again, as if its transform had changed.</summary>
+    internal void Invalidate() => _syncedStamp = long.MinValue;
+
+    /// <summary>Brings the fixture in line with the object: its body, pose, shape, trigger flag, layer and friction.</summary>
+    internal void Sync(PhysicsWorld world)
+    {
+        if (Host is null)
+        {
+            TryAttach(world);
+            return;
+        }
+        if (IsTrigger != _appliedTrigger)
+        {
+            // A trigger and a solid are different kinds of contact: start over so both sides see an end and a begin.
+            Reattach(world);
+            return;
+        }
+        var stamp = Transform.ChangeStamp;
+        if (stamp != _syncedStamp)
+        {
+            _syncedStamp = stamp;
+            if (Object.GetComponentInParent<PhysicsBody>() != AttachedBody)
+            {
+                Reattach(world);
+                return;
+            }
+            if (_ownStaticBody is not null) FollowObject();
+            RefreshShape(world, force: false);
+        }
+        else if (ShapeFieldsChanged())
+        {
+            RefreshShape(world, force: true);
+        }
+        if (Object.Layer != AppliedLayer) ApplyLayer(world);
+        if (Friction != _appliedFriction && Fixture is not null) Fixture.Friction = _appliedFriction = Friction;
+    }
+
+    /// <summary>After the body was written back, its colliders moved with it and need no look.</summary>
+    internal void MovedWithBody() => _syncedStamp = Transform.ChangeStamp;
+
+    /// <summary>Takes the fixture out of the world (contacts end now) and lets go of the body.</summary>
+    internal void Detach(PhysicsWorld world)
+    {
+        RemoveFixture();
+        if (AttachedBody is not null)
+        {
+            AttachedBody.Release(this);
+            AttachedBody = null;
+        }
+        if (_ownStaticBody is not null)
+        {
+            world.Aether.Remove(_ownStaticBody);
+            _ownStaticBody = null;
+        }
+        Host = null;
+    }
+
+    private void Reattach(PhysicsWorld world)
+    {
+        Detach(world);
+        TryAttach(world);
+    }
+
+    private void TryAttach(PhysicsWorld world)
+    {
+        var body = Object.GetComponentInParent<PhysicsBody>();
+        if (body is null)
+        {
+            var pose = Pose2.Of(Transform.WorldMatrix);
+            _ownStaticBody = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Static);
+            _ownStaticBody.Tag = this;
+            Host = _ownStaticBody;
+        }
+        else
+        {
+            // A body that is switched off, or not yet in the world, leaves its colliders waiting.
+            if (body.Aether is null) return;
+            Host = body.Aether;
+            AttachedBody = body;
+            body.Hold(this);
+        }
+        _syncedStamp = Transform.ChangeStamp;
+        _appliedTrigger = IsTrigger;
+        _appliedFriction = Friction;
+        AppliedLayer = Object.Layer;
+        CreateFixture(world);
+    }
+
+    private void CreateFixture(PhysicsWorld world)
+    {
+        RememberShapeFields();
+        _appliedShape = ShapeInHostFrame();
+        var shape = BuildShape(_appliedShape, IsTrigger ? 0f : SolidDensity);
+        if (shape is null)
+        {
+            ReportDegenerate();
+            return;
+        }
+        _reportedDegenerate = false;
+        var fixture = Host!.CreateFixture(shape);
+        fixture.Tag = this;
+        fixture.IsSensor = IsTrigger;
+        fixture.Friction = Friction;
+        Fixture = fixture;
+        SetFilter(world);
+        AttachedBody?.ShapesChanged();
+    }
+
+    private void RemoveFixture()
+    {
+        if (Fixture is null) return;
+        var fixture = Fixture;
+        Fixture = null;
+        Host!.Remove(fixture);
+        AttachedBody?.ShapesChanged();
+    }
+
+    private void RefreshShape(PhysicsWorld world, bool force)
+    {
+        var toHost = ShapeInHostFrame();
+        if (!force && toHost.NearlyEquals(_appliedShape)) return;
+        if (Fixture is null)
+        {
+            CreateFixture(world);
+            return;
+        }
+        RememberShapeFields();
+        _appliedShape = toHost;
+        if (!Reshape(Fixture.Shape, toHost))
+        {
+            RemoveFixture();
+            ReportDegenerate();
+            return;
+        }
+        if (AttachedBody is not null) AttachedBody.ShapesChanged();
+        else ResynchronizeStaticHost();
+    }
+
+    private Affine2 ShapeInHostFrame()
+    {
+        var host = new Pose2(Host!.Position.ToNumerics(), Host.Rotation);
+        return host.ToLocal(Affine2.Of(Transform.WorldMatrix));
+    }
+
+    private void FollowObject()
+    {
+        var pose = Pose2.Of(Transform.WorldMatrix);
+        var current = new Pose2(_ownStaticBody!.Position.ToNumerics(), _ownStaticBody.Rotation);
+        if (pose.NearlyEquals(current)) return;
+        _ownStaticBody.SetTransform(pose.Position.ToAether(), pose.Angle);
+        PhysicsWorld.WakeTouching(_ownStaticBody);
+    }
+
+    private void ResynchronizeStaticHost()
+    {
+        var host = _ownStaticBody!;
+        host.SetTransform(host.Position, host.Rotation);
+        PhysicsWorld.WakeTouching(host);
+    }
+
+    private void ApplyLayer(PhysicsWorld world)
+    {
+        AppliedLayer = Object.Layer;
+        if (Fixture is null) return;
+        SetFilter(world);
+        // Refiltering takes effect at once only after the proxies move; a transform in place does that.
+        Host!.SetTransform(Host.Position, Host.Rotation);
+    }
+
+    private void SetFilter(PhysicsWorld world)
+    {
+        var layer = LayerSettings.IsLayer(AppliedLayer) ? AppliedLayer : 0;
+        Fixture!.CollisionCategories = (Category)(1 << layer);
+        Fixture.CollidesWith = (Category)world.Layers.CollisionMask(layer);
+    }
+
+    private void ReportDegenerate()
+    {
+        if (_reportedDegenerate) return;
+        _reportedDegenerate = true;
+        Object.Engine?.Log.Warn($"{GetType().Name} on '{Object.Path}' has no usable shape (zero size, radius or scale, or bad points); it touches nothing until it has one.");
+    }
 }

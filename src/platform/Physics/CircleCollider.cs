@@ -1,0 +1,43 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Veldroon.Platform.Physics;
+
+/// <summary>A circle of <see cref="Radius"/> centred at <see cref="Offset"/>; under uneven scale it takes the larger axis.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float Radius = 0.5f;
+    public Vector2 Offset;
+
+    private const float MinRadius = 1e-4f;
+
+    private float _appliedRadius;
+    private Vector2 _appliedOffset;
+
+    internal override Shape? BuildShape(in Affine2 toHost, float density)
+    {
+        var radius = ScaledRadius(toHost);
+        if (radius < MinRadius) return null;
+        return new CircleShape(radius, density) { Position = toHost.Apply(Offset).ToAether() };
+    }
+
+    internal override bool Reshape(Shape shape, in Affine2 toHost)
+    {
+        var radius = ScaledRadius(toHost);
+        if (radius < MinRadius) return false;
+        var circle = (CircleShape)shape;
+        circle.Radius = radius;
+        circle.Position = toHost.Apply(Offset).ToAether();
+        return true;
+    }
+
+    internal override bool ShapeFieldsChanged() => Radius != _appliedRadius || Offset != _appliedOffset;
+
+    internal override void RememberShapeFields()
+    {
+        _appliedRadius = Radius;
+        _appliedOffset = Offset;
+    }
+
+    private float ScaledRadius(in Affine2 toHost) => MathF.Abs(Radius) * toHost.LargestAxisScale;
+}

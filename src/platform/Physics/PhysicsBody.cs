@@ -1,0 +1,218 @@
+using System.Numerics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Veldroon.Platform.Physics;
+
+/// <summary>
+/// The 2D rigid body of a scene object. Colliders on the object and on descendants without a body of
+/// their own move with it. Game code may move the object by its transform at any time: the body is
+/// teleported there before the next step, and woken. A switched-off body is not simulated and its
+/// colliders touch nothing until it is switched on again.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    public BodyType BodyType = BodyType.Dynamic;
+
+    /// <summary>Mass in the units of force per acceleration; zero or less counts as 1.</summary>
+    public float Mass = 1f;
+
+    /// <summary>Multiplies the world's gravity for this body; may change at any time.</summary>
+    public float GravityScale = 1f;
+
+    public bool FixedRotation;
+
+    /// <summary>Linear damping: the fraction of velocity lost per second.</summary>
+    public float LinearDrag;
+
+    private readonly List<Collider> _colliders = new();
+    private PhysicsWorld? _world;
+    private Vector2 _velocity;
+    private Vector2 _force;
+    private BodyType _appliedType;
+    private float _appliedMass;
+    private float _appliedGravityScale;
+    private bool _appliedFixedRotation;
+    private float _appliedDrag;
+    private bool _shapesChanged;
+    private long _syncedStamp;
+    private Pose2 _syncedPose;
+
+    internal AetherBody? Aether { get; private set; }
+    internal int RegistryIndex { get; set; } = -1;
+    internal bool Pushed { get; private set; }
+
+    public Vector2 Velocity
+    {
+        get => Aether is null ? _velocity : Aether.LinearVelocity.ToNumerics();
+        set
+        {
+            _velocity = value;
+            if (Aether is not null) Aether.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Adds a force (mass × units/s²) that acts during the next physics step only.</summary>
+    public void AddForce(Vector2 force) => _force += force;
+
+    protected override void OnEnable()
+    {
+        _world = Object.Engine?.GetSystem<PhysicsWorld>();
+        _world?.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _world?.Unregister(this);
+        _world = null;
+    }
+
+    internal void Create(PhysicsWorld world)
+    {
+        var pose = Pose2.Of(Transform.WorldMatrix);
+        var body = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, ToAether(BodyType));
+        body.Tag = this;
+        Aether = body;
+        _appliedType = BodyType;
+        body.FixedRotation = _appliedFixedRotation = FixedRotation;
+        body.LinearDamping = _appliedDrag = LinearDrag;
+        _appliedGravityScale = GravityScale;
+        body.IgnoreGravity = GravityScale != 1f;
+        _appliedMass = Mass;
+        body.LinearVelocity = _velocity.ToAether();
+        _syncedStamp = Transform.ChangeStamp;
+        _syncedPose = pose;
+        _shapesChanged = true;
+        world.NoteShapesChanged(this);
+    }
+
+    internal void Remove(PhysicsWorld world)
+    {
+        var body = Aether!;
+        _velocity = body.LinearVelocity.ToNumerics();
+        // Colliders wait for the body to come back; their contacts end now.
+        for (var i = _colliders.Count - 1; i >= 0; i--) _colliders[i].Detach(world);
+        world.Aether.Remove(body);
+        Aether = null;
+    }
+
+    internal void Hold(Collider collider) => _colliders.Add(collider);
+
+    internal void Release(Collider collider) => _colliders.Remove(collider);
+
+    /// <summary>Applies authored fields that changed since the last step.</summary>
+    internal void SyncFields()
+    {
+        var body = Aether!;
+        if (BodyType != _appliedType)
+        {
+            _appliedType = BodyType;
+            body.BodyType = ToAether(BodyType);
+            _shapesChanged = true;
+            _world!.NoteShapesChanged(this);
+        }
+        if (FixedRotation != _appliedFixedRotation) body.FixedRotation = _appliedFixedRotation = FixedRotation;
+        if (LinearDrag != _appliedDrag) body.LinearDamping = _appliedDrag = LinearDrag;
+        if (GravityScale != _appliedGravityScale)
+        {
+            _appliedGravityScale = GravityScale;
+            body.IgnoreGravity = GravityScale != 1f;
+            body.Awake = true;
+        }
+        if (Mass != _appliedMass)
+        {
+            _appliedMass = Mass;
+            _shapesChanged = true;
+            _world!.NoteShapesChanged(this);
+        }
+    }
+
+    /// <summary>Teleports the body to its object when game code moved the object (or an ancestor).</summary>
+    internal void PushIfMoved()
+    {
+        var stamp = Transform.ChangeStamp;
+        if (stamp == _syncedStamp) return;
+        _syncedStamp = stamp;
+        var pose = Pose2.Of(Transform.WorldMatrix);
+        if (pose.NearlyEquals(_syncedPose)) return;
+        _syncedPose = pose;
+        var body = Aether!;
+        body.SetTransform(pose.Position.ToAether(), pose.Angle);
+        if (body.BodyType == AetherBodyType.Dynamic)
+        {
+            // Setting a position does not wake a body, and a body that rests between teleports would fall
+            // asleep and stop meeting triggers: keep it awake for the step it was moved in.
+            body.SleepingAllowed = false;
+            Pushed = true;
+        }
+        PhysicsWorld.WakeTouching(body);
+    }
+
+    internal void ShapesChanged()
+    {
+        if (_shapesChanged || Aether is null) return;
+        _shapesChanged = true;
+        _world!.NoteShapesChanged(this);
+    }
+
+    /// <summary>After fixtures changed: authored mass (inertia scaled to it) and fresh broad-phase boxes.</summary>
+    internal void ApplyShapes()
+    {
+        _shapesChanged = false;
+        var body = Aether;
+        if (body is null) return;
+        if (body.BodyType == AetherBodyType.Dynamic)
+        {
+            body.ResetMassData();
+            var shapeMass = body.Mass;
+            var inertia = body.Inertia;
+            body.Mass = Mass > 0f ? Mass : 1f;
+            if (inertia > 0f && !FixedRotation) body.Inertia = inertia * body.Mass / shapeMass;
+        }
+        body.SetTransform(body.Position, body.Rotation);
+        body.Awake = true;
+    }
+
+    /// <summary>Gravity at this body's own scale and the forces added since the last step.</summary>
+    internal void ApplyForces(Vector2 gravity)
+    {
+        var body = Aether!;
+        if (_force != Vector2.Zero)
+        {
+            body.ApplyForce(_force.ToAether());
+            _force = Vector2.Zero;
+        }
+        if (GravityScale != 1f && GravityScale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
+            body.ApplyForce((gravity * (GravityScale * body.Mass)).ToAether());
+    }
+
+    /// <summary>Copies where the step moved the body into the object's transform, keeping z and mirroring.</summary>
+    internal void WriteBack()
+    {
+        var body = Aether!;
+        if (body.BodyType == AetherBodyType.Static) return;
+        var position = body.Position.ToNumerics();
+        var angle = body.Rotation;
+        if (position == _syncedPose.Position && angle == _syncedPose.Angle) return;
+        var transform = Transform;
+        transform.Position = new Vector3(position, transform.Position.Z);
+        if (angle != _syncedPose.Angle)
+            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - _syncedPose.Angle) * transform.Rotation;
+        _syncedPose = new Pose2(position, angle);
+        _syncedStamp = transform.ChangeStamp;
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].MovedWithBody();
+    }
+
+    internal void EndPush()
+    {
+        Pushed = false;
+        Aether!.SleepingAllowed = true;
+    }
+
+    private static AetherBodyType ToAether(BodyType type) => type switch
+    {
+        BodyType.Kinematic => AetherBodyType.Kinematic,
+        BodyType.Static => AetherBodyType.Static,
+        _ => AetherBodyType.Dynamic,
+    };
+}

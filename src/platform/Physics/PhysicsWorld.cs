@@ -1,0 +1,161 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Veldroon.Platform.Physics;
+
+/// <summary>
+/// The engine's 2D physics, on Aether.Physics2D. Each fixed step, in this order:
+/// <list type="number">
+/// <item>bodies and colliders that became live are created; authored fields that changed are applied;</item>
+/// <item>objects that game code moved are teleported into the world (and kept awake for the step);</item>
+/// <item>colliders follow their objects' shapes, layers and trigger flags; gravity at each body's own
+/// scale and added forces are applied;</item>
+/// <item>the world steps;</item>
+/// <item>dynamic and kinematic bodies are written back into their transforms;</item>
+/// <item>trigger enter/stay/exit and contact begin/end events are delivered.</item>
+/// </list>
+/// Nothing of the game runs inside the library's step, so event handlers may change anything.
+/// Continuous collision is switched off for the whole process: the game's speeds are far below a tile
+/// per step, and with it every resting contact costs an allocation per step.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    public static readonly Vector2 Gravity = new(0f, -9.81f);
+
+    private readonly World _world;
+    private readonly ContactEvents _events;
+    private readonly OverlapQuery _overlap;
+    private readonly List<PhysicsBody> _bodies = new(256);
+    private readonly List<PhysicsBody> _bodiesToCreate = new(64);
+    private readonly List<PhysicsBody> _reshaped = new(64);
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Collider> _scratchColliders = new();
+
+    public PhysicsWorld(LayerSettings layers)
+    {
+        Settings.ContinuousPhysics = false;
+        Layers = layers;
+        _world = new World(Gravity.ToAether());
+        _events = new ContactEvents(_world);
+        _overlap = new OverlapQuery(_world);
+    }
+
+    public LayerSettings Layers { get; }
+
+    internal World Aether => _world;
+
+    /// <summary>The first collider (trigger or solid) containing the point, on a layer of the mask.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = LayerSettings.AllLayers) => _overlap.Point(point, layerMask);
+
+    /// <summary>Adds to results every collider overlapping the axis-aligned box, on a layer of the mask; returns how many.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, List<Collider> results, int layerMask = LayerSettings.AllLayers) =>
+        _overlap.Box(center, size, results, layerMask);
+
+    protected internal override void FixedStep(float deltaSeconds)
+    {
+        BeforeStep();
+        StepWorld(deltaSeconds);
+        AfterStep();
+    }
+
+    internal void BeforeStep()
+    {
+        for (var i = 0; i < _bodiesToCreate.Count; i++) Create(_bodiesToCreate[i]);
+        _bodiesToCreate.Clear();
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Aether is null) continue;
+            body.SyncFields();
+            body.PushIfMoved();
+        }
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this);
+        for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
+        _reshaped.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Aether is not null) body.ApplyForces(Gravity);
+        }
+    }
+
+    internal void StepWorld(float deltaSeconds) => _world.Step(deltaSeconds);
+
+    internal void AfterStep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Aether is null) continue;
+            body.WriteBack();
+            if (body.Pushed) body.EndPush();
+        }
+        _events.Deliver();
+    }
+
+    internal void Register(PhysicsBody body)
+    {
+        body.RegistryIndex = _bodies.Count;
+        _bodies.Add(body);
+        _bodiesToCreate.Add(body);
+    }
+
+    internal void Unregister(PhysicsBody body)
+    {
+        if (body.RegistryIndex < 0) return;
+        if (body.Aether is null) _bodiesToCreate.Remove(body);
+        else body.Remove(this);
+        _reshaped.Remove(body);
+        SwapRemove(_bodies, body.RegistryIndex, static (b, i) => b.RegistryIndex = i);
+        body.RegistryIndex = -1;
+    }
+
+    internal void Register(Collider collider)
+    {
+        collider.RegistryIndex = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.RegistryIndex < 0) return;
+        collider.Detach(this);
+        SwapRemove(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
+        collider.RegistryIndex = -1;
+    }
+
+    internal void NoteShapesChanged(PhysicsBody body) => _reshaped.Add(body);
+
+    /// <summary>Wakes the dynamic bodies touching one that was moved or reshaped, so none hovers where it was.</summary>
+    internal static void WakeTouching(AetherBody body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other.BodyType == AetherBodyType.Dynamic) edge.Other.Awake = true;
+    }
+
+    private void Create(PhysicsBody body)
+    {
+        body.Create(this);
+        // Colliders below that were static, or on a body further up, now belong to this one.
+        var found = _scratchColliders;
+        found.Clear();
+        body.Object.GetComponentsInChildren(found);
+        for (var i = 0; i < found.Count; i++) found[i].Invalidate();
+        found.Clear();
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+}
