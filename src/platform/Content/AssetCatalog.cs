@@ -57,12 +57,22 @@ public sealed class AssetCatalog
         return asset;
     }
 
-    /// <summary>Converts text for a field of a converted type; null when it does not fit, with the expected form.</summary>
+    /// <summary>
+    /// Converts text for a field of a converted type; null when it does not fit, with the expected form.
+    /// A converter that throws counts as not fitting, unless it throws a <see cref="ContentError"/> of its own.
+    /// </summary>
     internal object? Convert(Type type, string text, out string expected)
     {
         var converter = _converters[type];
         expected = converter.Expected;
-        return converter.Convert(text);
+        try
+        {
+            return converter.Convert(text);
+        }
+        catch (Exception e) when (e is not ContentError)
+        {
+            return null;
+        }
     }
 
     /// <summary>Loads a content file with the loader whose pattern matches it, without caching: the content check.</summary>

@@ -7,7 +7,7 @@ namespace Veldroon.Platform.Content;
 /// objects declared, and the component fields still to fill. Objects are all made first, fields
 /// second, so a reference may point at an object written further down.
 /// </summary>
-internal sealed class BuildScope(string file)
+internal sealed class BuildScope(string file, bool isTemplate)
 {
     private readonly Dictionary<string, SceneObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFields> _pending = new();
@@ -39,7 +39,10 @@ internal sealed class BuildScope(string file)
         for (var i = 0; i < _pending.Count; i++) FillFields(loader, i);
     }
 
-    /// <summary>An id, a path from the file's top ("/Level/Door/0"), or a path from the owner ("./0", "../Sword").</summary>
+    /// <summary>
+    /// An id, a path from the file's top ("/Level/Door/0"; in a template "/" alone is the root), or a
+    /// path from the owner ("./0", "../Sword").
+    /// </summary>
     public SceneObject Resolve(string reference, in ReadContext context)
     {
         SceneObject? found;
@@ -62,6 +65,8 @@ internal sealed class BuildScope(string file)
 
     private SceneObject? FromTop(string path, out string problem)
     {
+        problem = "";
+        if (path.Length == 0 && isTemplate) return TopLevel[0];
         var slash = path.IndexOf('/');
         var first = slash < 0 ? path : path[..slash];
         var rest = slash < 0 ? "" : path[(slash + 1)..];
@@ -70,7 +75,7 @@ internal sealed class BuildScope(string file)
         else top = TopLevel.FirstOrDefault(o => o.Name == first);
         if (top is null)
         {
-            problem = first.Length == 0 ? "the path names no top-level object" : $"the file has no top-level object {ContentText.Quote(first)}";
+            problem = first.Length == 0 ? "the path names no top-level object (only in a template does \"/\" alone mean the root)" : $"the file has no top-level object {ContentText.Quote(first)}";
             return null;
         }
         return ObjectPath.Walk(top, rest, out problem);

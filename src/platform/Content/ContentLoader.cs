@@ -89,7 +89,7 @@ public sealed class ContentLoader
             throw at.Error($"template {ContentText.Quote(shown)} contains itself ({chain})");
         }
         var document = TemplateDocument(fullPath, shown);
-        var scope = new BuildScope(shown);
+        var scope = new BuildScope(shown, isTemplate: true);
         SceneObject root;
         _beingBuilt.Add(fullPath);
         try

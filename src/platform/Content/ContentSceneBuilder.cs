@@ -30,7 +30,7 @@ public sealed class ContentSceneBuilder(ContentLoader loader) : ISceneBuilder
         Json.RequireArray(objects, objectsAt);
         yield return ParsedShare;
 
-        var scope = new BuildScope(shown);
+        var scope = new BuildScope(shown, isTemplate: false);
         var count = objects.GetArrayLength();
         for (var i = 0; i < count; i++)
         {

@@ -48,7 +48,9 @@ internal sealed class ContentSandbox : IDisposable
             var text = File.ReadAllText(path).Trim();
             return text == "dot" ? new Dot(text) : throw new FormatException($"expected \"dot\", found \"{text}\"");
         }, "sprites/*.txt");
-        assets.RegisterConverter<Tint>(Tint.TryParse, "a tint \"level:N\"");
+        // "boom" stands for a converter with a fault of its own: the load must still end in a content error.
+        assets.RegisterConverter<Tint>((string text, out Tint tint) => text == "boom" ? throw new FormatException(text) : Tint.TryParse(text, out tint),
+            "a tint \"level:N\"");
         return new ContentLoader(folder, components, assets, name => LayerNumbers.TryGetValue(name, out var n) ? n : null);
     }
 

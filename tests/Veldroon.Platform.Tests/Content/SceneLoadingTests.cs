@@ -83,6 +83,7 @@ public class SceneLoadingTests : IDisposable
         Assert.Same(a.FindByPath("Zone"), a.GetComponent<Links>()!.other);
         Assert.Same(b.FindByPath("Zone"), b.GetComponent<Links>()!.other);
         Assert.Same(b.GetChild(0).Transform, b.GetComponent<Links>()!.anchor);
+        Assert.Same(b, b.GetChild(0).GetComponent<Links>()!.other);
 
         // Instance placement replaces the template root's; what the instance leaves out stays.
         Assert.Equal(new Vector3(5f, 0f, 0f), a.Transform.LocalPosition);
