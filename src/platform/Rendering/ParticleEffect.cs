@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Rendering;
@@ -10,9 +11,10 @@ namespace Veldroon.Platform.Rendering;
 /// end colour and size. The pool is fixed when the effect first comes to life; chance comes from
 /// the engine's seeded random source, so runs replay exactly.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IContentValidation
 {
     private const float DegreesToRadians = MathF.PI / 180f;
+    private const int LargestPool = 4096;
 
     public bool PlayOnEnable;
 
@@ -82,6 +84,16 @@ public sealed class ParticleEffect : Component
         _streaming = false;
     }
 
+    public string? Validate()
+    {
+        if (StartLifetimeMin <= 0f) return $"StartLifetimeMin must be above 0 (found {StartLifetimeMin})";
+        if (StartLifetimeMin > StartLifetimeMax) return $"StartLifetimeMin ({StartLifetimeMin}) is greater than StartLifetimeMax ({StartLifetimeMax})";
+        if (SpeedMin > SpeedMax) return $"SpeedMin ({SpeedMin}) is greater than SpeedMax ({SpeedMax})";
+        if (Burst < 0 || Rate < 0f || Duration < 0f) return "Burst, Rate and Duration cannot be negative";
+        if (MaxParticles is < 0 or > LargestPool) return $"MaxParticles must be from 0 to {LargestPool} (found {MaxParticles})";
+        return null;
+    }
+
     protected override void OnEnable()
     {
         EnsurePool();
@@ -139,7 +151,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private void EnsurePool() => _pool ??= new Particle[Math.Max(0, MaxParticles)];
+    private void EnsurePool() => _pool ??= new Particle[Math.Clamp(MaxParticles, 0, LargestPool)];
 
     private void Emit(int count, RandomSource random)
     {

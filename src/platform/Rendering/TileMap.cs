@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Platform.Rendering;
 
@@ -9,7 +10,8 @@ namespace Veldroon.Platform.Rendering;
 /// whose top-left corner is the object's position, row 0 at the top. Each solid cell is drawn with
 /// the frame of <see cref="Tiles"/> named after its open sides (<see cref="TileSides"/>), so tops
 /// grow grass and edges get their rims. Only the object's position is used: tile maps neither turn
-/// nor scale. The ground's colliders are made as children when the map first comes to life.
+/// nor scale. When the map first comes to life it makes its ground: a child "Colliders" holding
+/// one box per merged rectangle of solid cells, named and tagged "Ground", on the "Ground" layer.
 /// </summary>
 public sealed class TileMap : WorldDrawable, IContentValidation
 {
@@ -20,8 +22,11 @@ public sealed class TileMap : WorldDrawable, IContentValidation
 
     public Color Color = Color.White;
 
+    public const string CollidersName = "Colliders";
+
     private TileGrid? _grid;
     private Sprite?[] _cells = [];
+    private bool _groundBuilt;
 
     public TileGrid Grid => _grid ?? Build();
 
@@ -48,6 +53,11 @@ public sealed class TileMap : WorldDrawable, IContentValidation
     protected override void OnEnable()
     {
         Build();
+        if (!_groundBuilt)
+        {
+            _groundBuilt = true;
+            BuildGround();
+        }
         base.OnEnable();
     }
 
@@ -75,6 +85,25 @@ public sealed class TileMap : WorldDrawable, IContentValidation
                 device.DrawTexture(texture, frame.Source, corner, Vector2.Zero, scale, 0f, false, false, Color);
             }
         }
+    }
+
+    // The physics counts rows upward from the bottom-left corner; the map counts them downward from
+    // the top-left, so the boxes hang under a holder placed at the map's bottom edge.
+    private void BuildGround()
+    {
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        var grid = Grid;
+        if (physics is null || grid.Columns == 0) return;
+        var layer = physics.Layers.NameToLayer(LayerSettings.GroundName);
+        if (layer < 0) throw new InvalidOperationException($"{this}: the layer settings have no \"{LayerSettings.GroundName}\" layer for the ground.");
+        var solid = new bool[grid.Columns, grid.Rows];
+        for (var row = 0; row < grid.Rows; row++)
+            for (var column = 0; column < grid.Columns; column++)
+                solid[column, grid.Rows - 1 - row] = grid.IsSolid(column, row);
+        var holder = new SceneObject(CollidersName) { Layer = layer };
+        holder.Transform.SetParent(Transform, keepWorldPlacement: false);
+        holder.Transform.LocalPosition = new Vector3(0f, -grid.Rows, 0f);
+        TileGround.Build(holder, solid, layer);
     }
 
     private TileGrid Build()

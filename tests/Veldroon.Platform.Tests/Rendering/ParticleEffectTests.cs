@@ -123,3 +123,23 @@ public class ParticleEffectTests
         Assert.Equal(0, effect.AliveCount);
     }
 }
+
+public class ParticleEffectValidationTests
+{
+    [Theory]
+    [InlineData(0.8f, 0.4f, 1f, 2f, 64, "StartLifetimeMin (0.8) is greater than StartLifetimeMax (0.4)")]
+    [InlineData(0f, 0.4f, 1f, 2f, 64, "StartLifetimeMin must be above 0")]
+    [InlineData(0.2f, 0.4f, 3f, 2f, 64, "SpeedMin (3) is greater than SpeedMax (2)")]
+    [InlineData(0.2f, 0.4f, 1f, 2f, -1, "MaxParticles must be from 0 to 4096")]
+    [InlineData(0.2f, 0.4f, 1f, 2f, 64, null)]
+    public void Swapped_ranges_and_impossible_pools_are_content_errors(float lifeMin, float lifeMax, float speedMin, float speedMax, int pool, string? problem)
+    {
+        var effect = new ParticleEffect
+        {
+            StartLifetimeMin = lifeMin, StartLifetimeMax = lifeMax, SpeedMin = speedMin, SpeedMax = speedMax, MaxParticles = pool,
+        };
+        var found = effect.Validate();
+        if (problem is null) Assert.Null(found);
+        else Assert.StartsWith(problem, found);
+    }
+}

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Tests.Physics;
 
 namespace Veldroon.Platform.Tests.Rendering;
 
@@ -59,5 +61,35 @@ public class TileMapTests
         var sheet = SpriteFileParser.Parse("size 1 1\nframe inner\n.\nframe n\n.\n", "sprites/few.txt");
         Assert.Equal("the tile sheet sprites/few.txt has no frame \"e\"", new TileMap { Rows = ["#"], Tiles = sheet }.Validate());
         Assert.Null(Map("#.#").Validate());
+    }
+
+    [Fact]
+    public void A_grid_with_a_step_and_a_gap_becomes_merged_ground_boxes()
+    {
+        var scene = new PhysicsScene();
+        scene.Engine.AddSystem(new RenderSystem());
+        var map = scene.Engine.CreateObject("Level");
+        map.Transform.Position = new Vector3(0f, 3f, 0f);
+        map.AddComponent(Map(
+            "....###",
+            "##..###",
+            "##.####"));
+
+        var holder = map.FindChild(TileMap.CollidersName)!;
+        var boxes = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
+        Assert.All(boxes, b =>
+        {
+            Assert.Equal("Ground", b.Name);
+            Assert.Equal("Ground", b.Tag);
+            Assert.Equal(PhysicsScene.Ground, b.Layer);
+        });
+        Assert.Equal(
+            new[] { (new Vector2(1f, 1f), new Vector2(2f, 2f)), (new Vector2(5f, 0.5f), new Vector2(4f, 1f)), (new Vector2(5.5f, 2f), new Vector2(3f, 2f)) },
+            boxes.Select(b => (new Vector2(b.Transform.Position.X, b.Transform.Position.Y), b.GetComponent<BoxCollider>()!.Size)));
+
+        scene.Step();
+        Assert.Null(scene.Physics.OverlapPoint(new Vector2(2.5f, 0.5f)));
+        Assert.Null(scene.Physics.OverlapPoint(new Vector2(3.5f, 2.5f)));
+        Assert.Equal(PhysicsScene.Ground, scene.Physics.OverlapPoint(new Vector2(6.5f, 2.5f))!.Object.Layer);
     }
 }
