@@ -9,13 +9,10 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator?> _animators = new();
     private bool _hasGaps;
 
-    public int LiveAnimatorCount { get; private set; }
-
     internal void Add(Animator animator)
     {
         animator.SystemSlot = _animators.Count;
         _animators.Add(animator);
-        LiveAnimatorCount++;
     }
 
     internal void Remove(Animator animator)
@@ -26,7 +23,6 @@ public sealed class AnimationSystem : EngineSystem
         _animators[slot] = null;
         animator.SystemSlot = -1;
         _hasGaps = true;
-        LiveAnimatorCount--;
     }
 
     protected internal override void LateFrame()

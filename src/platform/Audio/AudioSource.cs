@@ -16,7 +16,11 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(SoundClip? clip, float volume = 1f)
     {
-        if (clip is null) return;
+        if (clip is null)
+        {
+            Object.Engine?.Log.Warn($"audio source on '{Object.Path}' was given no clip to play");
+            return;
+        }
         if (!IsActiveAndEnabled)
         {
             Object.Engine?.Log.Warn($"audio source on '{Object.Path}' is switched off; '{clip.Name}' not played");
