@@ -1,0 +1,57 @@
+using Veldroon.Platform.Hosting;
+
+namespace Veldroon.Platform.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void A_headless_replay_with_report_and_store_writes_is_read_in_full()
+    {
+        var options = CommandLine.Parse(
+            ["--headless", "--level", "1", "--replay", "r.txt", "--frames", "90", "--report", "--store", "gecilenLevel=5", "--store", "toplananAltin=-3", "--data-dir", "/tmp/x"],
+            out var error)!;
+
+        Assert.Null(error);
+        Assert.True(options.Headless && options.Report);
+        Assert.Equal(1, options.Level);
+        Assert.Equal("r.txt", options.ReplayFile);
+        Assert.Equal(90, options.Frames);
+        Assert.Equal("/tmp/x", options.DataDir);
+        Assert.Equal([new("gecilenLevel", 5), new("toplananAltin", -3)], options.StoreWrites);
+    }
+
+    [Theory]
+    [InlineData("--level", "0", "--level expects a number of 1 or more")]
+    [InlineData("--level", "two", "--level expects a whole number")]
+    [InlineData("--frames", "-5", "--frames expects a number of 1 or more")]
+    [InlineData("--after", "soon", "--after expects seconds")]
+    [InlineData("--store", "gecilenLevel", "--store expects KEY=VALUE")]
+    [InlineData("--store", "gecilenLevel=99999999999", "is not a 32-bit integer")]
+    [InlineData("--jump", "", "unknown option '--jump'")]
+    [InlineData("--scene-file", "", "--scene-file needs a value")]
+    public void A_wrong_value_gets_a_one_line_message_naming_the_option(string option, string value, string expected)
+    {
+        string[] args = value.Length == 0 ? ["--headless", option] : ["--headless", option, value];
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Theory]
+    [InlineData("--level 2 --scene-file a.json", "cannot be used together")]
+    [InlineData("--headless --screenshot a.png", "needs the window")]
+    [InlineData("--report", "need --headless")]
+    public void Options_that_contradict_each_other_are_refused(string line, string expected)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Control_characters_in_echoed_input_are_escaped()
+    {
+        CommandLine.Parse(["--headless", "--level", "1\u001b[2J"], out var error);
+        Assert.DoesNotContain('\u001b', error!);
+        Assert.Contains("\\u001b", error);
+    }
+}

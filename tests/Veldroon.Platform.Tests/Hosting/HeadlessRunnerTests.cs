@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Veldroon.Platform.Hosting;
+
+namespace Veldroon.Platform.Tests.Hosting;
+
+public class HeadlessRunnerTests
+{
+    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "Hosting", "Fixtures", "two-objects.json");
+
+    private static (int Exit, string Output, string Errors) Run(params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var exit = HeadlessRunner.Run(options, [], output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void The_report_shows_scene_clocks_store_and_every_object()
+    {
+        var (exit, output, _) = Run("--headless", "--scene-file", Fixture, "--frames", "120", "--report", "--store", "gecilenLevel=4");
+
+        Assert.Equal(0, exit);
+        using var report = JsonDocument.Parse(output);
+        var root = report.RootElement;
+        Assert.Equal("two-objects", root.GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(120, root.GetProperty("frame").GetInt32());
+        Assert.Equal(2.0, root.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(4, root.GetProperty("store").GetProperty("gecilenLevel").GetInt32());
+        Assert.Equal(3, root.GetProperty("liveObjectCount").GetInt32());
+        var lid = root.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Crate/Lid");
+        Assert.False(lid.GetProperty("active").GetBoolean());
+        Assert.Equal(-3.0, lid.GetProperty("position")[0].GetDouble());
+    }
+
+    [Fact]
+    public void A_missing_scene_file_is_reported_and_the_run_fails_cleanly()
+    {
+        var (exit, output, errors) = Run("--headless", "--scene-file", "/no/such/scene.json", "--report");
+
+        Assert.Equal(HeadlessRunner.ContentErrorExitCode, exit);
+        Assert.Empty(output);
+        Assert.Contains("scene.json", errors);
+    }
+}
