@@ -44,8 +44,10 @@ public sealed class SpriteRenderer : WorldDrawable
             ax = -ax;
             ay = -ay;
         }
-        var scaleX = MathF.Sqrt(ax * ax + ay * ay) * view.Zoom;
-        var scaleY = MathF.Sqrt(bx * bx + by * by) * view.Zoom;
+        // Most sprites are not turned: their axes stay on x and y, and the square roots and the angle are known.
+        var axisAligned = ay == 0f && bx == 0f;
+        var scaleX = (axisAligned ? MathF.Abs(ax) : MathF.Sqrt(ax * ax + ay * ay)) * view.Zoom;
+        var scaleY = (axisAligned ? MathF.Abs(by) : MathF.Sqrt(bx * bx + by * by)) * view.Zoom;
         if (scaleX == 0f || scaleY == 0f) return;
 
         var frame = sprite.Frame;
@@ -55,7 +57,7 @@ public sealed class SpriteRenderer : WorldDrawable
         var flip = mirrored != FlipX;
         var pivot = new Vector2((flip ? frame.Width - frame.Pivot.X : frame.Pivot.X) * scaleX, frame.Pivot.Y * scaleY);
         // World angles turn anticlockwise with y up; the canvas has y down, so the same turn is clockwise-negative there.
-        var rotation = -MathF.Atan2(ay, ax) * RadiansToDegrees;
+        var rotation = axisAligned ? (ax < 0f ? 180f : 0f) : -MathF.Atan2(ay, ax) * RadiansToDegrees;
         device.DrawTexture(sprite.Sheet.Upload(device), frame.Source, position, pivot, new Vector2(scaleX, scaleY), rotation, flip, false, Color);
     }
 }

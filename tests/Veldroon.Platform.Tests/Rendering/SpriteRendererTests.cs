@@ -82,6 +82,19 @@ public class SpriteRendererTests
     }
 
     [Fact]
+    public void A_negative_y_scale_draws_the_sprite_upside_down()
+    {
+        var f = new RenderFixture();
+        var sprite = f.AddSprite("s", Vector3.Zero);
+        sprite.Transform.LocalScale = new Vector3(1f, -1f, 1f);
+
+        var call = Assert.Single(f.Draw());
+        Assert.True(call.FlipX);
+        Assert.Equal(180f, MathF.Abs(call.RotationDegrees), 3);
+        Assert.Equal(new Vector2(1f, 1f), call.Scale);
+    }
+
+    [Fact]
     public void Scale_and_camera_zoom_stretch_the_sprite_and_its_pivot()
     {
         var f = new RenderFixture();
