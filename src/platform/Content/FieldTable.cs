@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
 
@@ -29,7 +28,7 @@ internal sealed class FieldTable
         })), readers);
 
     public static FieldTable ForData(Type type, ValueReaders readers) =>
-        new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, CompileSetter(type, f))), readers);
+        new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, FieldAccess.CompileSet(f))), readers);
 
     public static IEnumerable<FieldInfo> DataFields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && !f.IsLiteral);
@@ -48,19 +47,6 @@ internal sealed class FieldTable
         }
         if (target is IContentValidation validated && validated.Validate() is { } problem) throw context.Error(problem);
         return target;
-    }
-
-    /// <summary>(target, value) => { var t = (T)target; t.field = (F)value; return t; }, which also works on boxed structs.</summary>
-    private static Func<object, object?, object> CompileSetter(Type type, FieldInfo field)
-    {
-        var target = Expression.Parameter(typeof(object));
-        var value = Expression.Parameter(typeof(object));
-        var local = Expression.Variable(type);
-        var body = Expression.Block([local],
-            Expression.Assign(local, Expression.Convert(target, type)),
-            Expression.Assign(Expression.Field(local, field), Expression.Convert(value, field.FieldType)),
-            Expression.Convert(local, typeof(object)));
-        return Expression.Lambda<Func<object, object?, object>>(body, target, value).Compile();
     }
 
     private sealed class Slot(string name, Type type, Func<object, object?, object> set)

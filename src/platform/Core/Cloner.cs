@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Veldroon.Platform;
 
 /// <summary>
@@ -53,11 +55,14 @@ internal static class Cloner
                 return map.GetValueOrDefault(value, value);
             case Array array:
                 var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                var elementType = array.GetType().GetElementType()!;
+                if (!elementType.IsValueType || ClonedData.Of(elementType) is not null)
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
                 return copy;
+            case IList list when ClonedData.IsList(value.GetType()):
+                return ClonedData.RemapList(list, item => Remap(item, map));
             default:
-                return value;
+                return ClonedData.Of(value.GetType()) is { } data ? data.Copy(value, item => Remap(item, map)) : value;
         }
     }
 }

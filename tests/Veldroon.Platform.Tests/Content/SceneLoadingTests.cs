@@ -123,6 +123,30 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void References_inside_data_of_a_cloned_template_point_into_the_clone()
+    {
+        _content.Write("templates/panel.json", """
+            { "name": "Panel", "components": [ { "type": "Marker" } ], "children": [ { "name": "Button", "components": [ {
+                "type": "Links",
+                "binding": { "target": { "ref": "/" }, "method": "Close" },
+                "bindings": [ { "target": { "ref": "/" }, "method": "Close" }, { "method": "Open" } ],
+                "marker": { "ref": "/" } } ] } ] }
+            """);
+        var template = _content.Loader().LoadTemplate("templates/panel.json");
+        var original = template.GetChild(0).GetComponent<Links>()!;
+
+        var clone = TestEngine.Create().Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var links = clone.GetChild(0).GetComponent<Links>()!;
+
+        Assert.Same(clone, links.binding!.target);
+        Assert.Same(clone, links.bindings[0].target);
+        Assert.Same(original.bindings[1], links.bindings[1]);
+        Assert.Same(clone.GetComponent<Marker>(), links.marker);
+        Assert.NotSame(original.bindings, links.bindings);
+        Assert.Same(template, original.binding!.target);
+    }
+
+    [Fact]
     public void An_asset_named_by_several_fields_is_loaded_once()
     {
         _content.Write("scenes/dots.json", """
