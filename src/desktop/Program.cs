@@ -1,9 +1,7 @@
+using System.Reflection;
 using Veldroon.Desktop.Bench;
 using Veldroon.Desktop.Window;
-using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
-using Veldroon.Platform.Rendering;
-using Veldroon.Platform.Services;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -16,20 +14,20 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+Assembly[] game = [Assembly.Load(new AssemblyName("Veldroon.Game"))];
 if (options.Bench is { } bench)
 {
     if (bench == RenderBench.Name) return RenderBench.Run();
     Console.Error.WriteLine($"veldroon: --bench knows '{RenderBench.Name}', not '{bench}'");
     return CommandLine.UsageExitCode;
 }
-if (options.Headless)
+if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error);
+if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
+
+return new WindowHost(options).Run(devices =>
 {
-    Console.Error.WriteLine("veldroon: --headless is not part of this build yet");
-    return CommandLine.UsageExitCode;
-}
-return new WindowHost(options).Run(_ =>
-{
-    var engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory(), options.Seed);
-    engine.AddSystem(new RenderSystem());
-    return engine;
+    var host = GameHost.Create(options, game, devices.Audio);
+    host.Input.Source = devices.Input;
+    host.OpenStartScene(options);
+    return host;
 });

@@ -20,6 +20,7 @@ namespace Veldroon.Platform.Hosting;
 public sealed class GameHost : IDisposable
 {
     public const string SettingsFile = "settings.json";
+    public const string FontFile = "sprites/font.txt";
 
     private GameHost(Engine engine, ContentLoader loader, ContentFolder content)
     {
@@ -61,7 +62,7 @@ public sealed class GameHost : IDisposable
         var layers = LayerSettings.Load(settings);
         var ui = new UiSystem();
         engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName))));
-        engine.AddSystem(new HouseAdService(AdSettings.FromSettingsFile(settings, SettingsFile)));
+        var ads = engine.AddSystem(new HouseAdService(AdSettings.FromSettingsFile(settings, SettingsFile)));
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());
         engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute });
@@ -78,8 +79,10 @@ public sealed class GameHost : IDisposable
         AnimationContent.Register(assets);
 
         var loader = new ContentLoader(content, components, assets, name => layers.NameToLayer(name) is var layer and >= 0 ? layer : null);
+        ui.Font = assets.Load<PixelFont>(FontFile);
         engine.Scenes.Builder = new ContentSceneBuilder(loader);
         engine.Scenes.SetBuildList(BuildList.Load(content));
+        if (ads.Settings.CardTemplate is { } card) ads.CardTemplate = loader.LoadTemplate(card);
         return new GameHost(engine, loader, content);
     }
 
