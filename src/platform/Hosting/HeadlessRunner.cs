@@ -54,7 +54,16 @@ public static class HeadlessRunner
             host.Input.Script = script;
 
             var frames = options.Frames ?? (script is null ? DefaultFrames : (int)LastFrame(script) + FramesAfterReplay);
-            for (var i = 0; i < frames; i++) host.Engine.Frame(FrameSeconds);
+            try
+            {
+                for (var i = 0; i < frames; i++) host.Engine.Frame(FrameSeconds);
+            }
+            catch (ContentError error)
+            {
+                // Some faults (an animation key naming a child that is not there) show only once the object runs.
+                errors.WriteLine(error.Message);
+                return ContentErrorExitCode;
+            }
 
             if (options.Report) output.WriteLine(RunReport.Write(host.Engine));
             return 0;
