@@ -1,0 +1,43 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Player;
+
+/// <summary>
+/// The knife launcher, a child of the hero's body visual: the knife control throws one knife from here
+/// for every press while the hero carries any, with no cool-down. The hero is the parent of its parent.
+/// </summary>
+public sealed class BicakAtici : Behaviour
+{
+    private const float BicakOmru = 1.5f;
+    private const string FireTrigger = "Fire";
+
+    public SceneObject? maviBicak;
+    public SpriteRenderer? braskSpriterenderer;
+    public Animator? braskAnimator;
+
+    protected override void Start()
+    {
+        braskSpriterenderer = GetComponentInParent<SpriteRenderer>();
+        braskAnimator = GetComponentInParent<Animator>();
+    }
+
+    public void BicakFirlat()
+    {
+        var brask = Object.Parent?.Parent;
+        var player = brask?.GetComponent<PlayerHareket>();
+        if (brask is null || player is null || player.bicakSayisi < 1) return;
+        braskAnimator?.SetTrigger(FireTrigger);
+        if (maviBicak is null) return;
+        var bicak = Instantiate(maviBicak, Transform.Position, Quaternion.Identity);
+        if (!Rotations.IsIdentity(brask.Transform.Rotation))
+        {
+            var resim = bicak.GetComponentInChildren<SpriteRenderer>();
+            if (resim is not null) resim.FlipX = true;
+        }
+        player.BicakAzalt();
+        Destroy(bicak, BicakOmru);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Game.Player;
+
+/// <summary>
+/// A thrown knife: flies straight along the horizontal the way the hero faced when it was created, and
+/// ends on an enemy's defence area or on the ground. It does no damage itself; the defence area reacts
+/// to the knife's tag in the same physics step.
+/// </summary>
+public sealed class BicakHareket : Behaviour
+{
+    private const float Hiz = 2f;
+
+    private Transform? braskTransform;
+    public float bicakHizi;
+    public bool braskinYonu;
+
+    protected override void Start()
+    {
+        braskTransform = Find(Names.Player)?.Transform;
+        bicakHizi = Hiz;
+        braskinYonu = braskTransform is not null && !Rotations.IsIdentity(braskTransform.Rotation);
+    }
+
+    protected override void Update() => MoveBicak();
+
+    public void MoveBicak()
+    {
+        var adim = bicakHizi * Time.DeltaTime;
+        Transform.Translate(new Vector3(braskinYonu ? -adim : adim, 0f, 0f));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Object.Tag;
+        if (tag is Tags.EnemyDef or Tags.Ground) Destroy(Object);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using Veldroon.Game.Ads;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Player;
+
+/// <summary>
+/// Hits, falls into deadly water, the ghost form that follows a survived one, and death. Every ghost
+/// form routine ends whatever ghost form is in force two seconds after its own start; none is cancelled.
+/// </summary>
+public sealed partial class PlayerHareket
+{
+    private const float HayaletSuresi = 2f;
+    private const int OlumBasinaReklam = 3;
+    private const string CanliParameter = "canli";
+    private static readonly Color HayaletRengi = Color.White.WithAlpha(0.4f);
+    private static readonly Color NormalRenk = Color.White;
+
+    public void DamageYedik()
+    {
+        if (hayaletForm) return;
+        CanAzalt();
+        var tac = TacResmi();
+        if (tac is { ActiveSelf: true })
+        {
+            tac.SetActive(false);
+            tacCani--;
+            CanArtir();
+        }
+        if (health <= 0) olum();
+        hayaletFormAktif();
+    }
+
+    /// <summary>Deadly water ignores the ghost form, and the crown life is lost with the fall.</summary>
+    public void SuyaDustu()
+    {
+        CanAzalt();
+        if (health <= 0)
+        {
+            olum();
+        }
+        else
+        {
+            Transform.Position = checkPoint;
+            hayaletFormAktif();
+        }
+        var tac = TacResmi();
+        if (tac is { ActiveSelf: true })
+        {
+            tac.SetActive(false);
+            tacCani--;
+        }
+    }
+
+    public void olum()
+    {
+        canli = false;
+        Durdur();
+        GameOver.SetActive(true);
+        quonAudioSource.Stop();
+        quonAudioSource.PlayOneShot(deadClip);
+        Store.Set(StoreKeys.KacDefaOldu, Store.Get(StoreKeys.KacDefaOldu) + 1);
+        if (Store.Get(StoreKeys.KacDefaOldu) != OlumBasinaReklam) return;
+        Store.Set(StoreKeys.KacDefaOldu, 0);
+        Find(Names.Reklamci)?.GetComponent<GecisReklami>()?.GecisiGoster();
+    }
+
+    /// <summary>A death without panel, sound, death counter or advertisement, for an animation event or a control.</summary>
+    public void canliKontrol()
+    {
+        if (health > 0) return;
+        canli = false;
+        Durdur();
+    }
+
+    public void hayaletFormAktif()
+    {
+        hayaletForm = true;
+        Boya(HayaletRengi);
+        StartRoutine(hayaletipasif());
+    }
+
+    public void hayaletFromPasif()
+    {
+        hayaletForm = false;
+        Boya(NormalRenk);
+    }
+
+    private IEnumerator hayaletipasif()
+    {
+        yield return Wait.ForSeconds(HayaletSuresi);
+        hayaletFromPasif();
+    }
+
+    /// <summary>The dead hero lies still: no animation of the living, nothing touching him, the game frozen.</summary>
+    private void Durdur()
+    {
+        GetComponentInChildren<Animator>()?.SetBool(CanliParameter, false);
+        braskCollider.Enabled = false;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Only the body visual is tinted; the crown and the other children keep their look.</summary>
+    private void Boya(Color renk)
+    {
+        var sprite = GovdeResmi()?.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.Color = renk;
+    }
+
+    private SceneObject? GovdeResmi() => Object.ChildCount > 0 ? Object.GetChild(0) : null;
+
+    private SceneObject? TacResmi()
+    {
+        var govde = GovdeResmi();
+        return govde is { ChildCount: > 2 } ? govde.GetChild(2) : null;
+    }
+}
