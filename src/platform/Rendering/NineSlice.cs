@@ -20,30 +20,26 @@ public static class NineSlice
         // A target smaller than two rims shrinks the rims evenly instead of overlapping them.
         var rimX = MathF.Min(rim, width / 2f);
         var rimY = MathF.Min(rim, height / 2f);
-        var middleSource = new Vector2(source.Width - 2 * rim, source.Height - 2 * rim);
-        var middle = new Vector2(width - 2f * rimX, height - 2f * rimY);
-
         for (var row = 0; row < 3; row++)
         {
-            var (sourceY, sourceHeight, targetY, targetHeight) = row switch
-            {
-                0 => (source.Y, rim, y, rimY),
-                1 => (source.Y + rim, (int)middleSource.Y, y + rimY, middle.Y),
-                _ => (source.Y + source.Height - rim, rim, y + height - rimY, rimY),
-            };
+            var (sourceY, sourceHeight, targetY, targetHeight) = Band(row, source.Y, source.Height, rim, y, height, rimY);
             if (sourceHeight <= 0 || targetHeight <= 0f) continue;
             for (var column = 0; column < 3; column++)
             {
-                var (sourceX, sourceWidth, targetX, targetWidth) = column switch
-                {
-                    0 => (source.X, rim, x, rimX),
-                    1 => (source.X + rim, (int)middleSource.X, x + rimX, middle.X),
-                    _ => (source.X + source.Width - rim, rim, x + width - rimX, rimX),
-                };
+                var (sourceX, sourceWidth, targetX, targetWidth) = Band(column, source.X, source.Width, rim, x, width, rimX);
                 if (sourceWidth <= 0 || targetWidth <= 0f) continue;
                 device.DrawTexture(texture, new PixelRect(sourceX, sourceY, sourceWidth, sourceHeight), new Vector2(targetX, targetY),
                     Vector2.Zero, new Vector2(targetWidth / sourceWidth, targetHeight / sourceHeight), 0f, false, false, tint);
             }
         }
     }
+
+    /// <summary>The first rim, the middle or the last rim along one axis: where it is in the frame and on the canvas.</summary>
+    private static (int Source, int SourceLength, float Target, float TargetLength) Band(int index, int start, int length, int rim,
+        float target, float targetLength, float targetRim) => index switch
+    {
+        0 => (start, rim, target, targetRim),
+        1 => (start + rim, length - 2 * rim, target + targetRim, targetLength - 2f * targetRim),
+        _ => (start + length - rim, rim, target + targetLength - targetRim, targetRim),
+    };
 }
