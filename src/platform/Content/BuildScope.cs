@@ -11,6 +11,7 @@ internal sealed class BuildScope(string file, bool isTemplate)
 {
     private readonly Dictionary<string, SceneObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFields> _pending = new();
+    private Dictionary<string, SceneObject>? _topByName;
 
     public string File => file;
     public List<SceneObject> TopLevel { get; } = new();
@@ -72,13 +73,24 @@ internal sealed class BuildScope(string file, bool isTemplate)
         var rest = slash < 0 ? "" : path[(slash + 1)..];
         SceneObject? top = null;
         if (ObjectPath.IsIndex(first, out var index)) top = index < TopLevel.Count ? TopLevel[index] : null;
-        else top = TopLevel.FirstOrDefault(o => o.Name == first);
+        else top = TopByName().GetValueOrDefault(first);
         if (top is null)
         {
             problem = first.Length == 0 ? "the path names no top-level object (only in a template does \"/\" alone mean the root)" : $"the file has no top-level object {ContentText.Quote(first)}";
             return null;
         }
         return ObjectPath.Walk(top, rest, out problem);
+    }
+
+    /// <summary>The first top-level object of each name; references are read only once every object exists.</summary>
+    private Dictionary<string, SceneObject> TopByName()
+    {
+        if (_topByName is null)
+        {
+            _topByName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+            foreach (var top in TopLevel) _topByName.TryAdd(top.Name, top);
+        }
+        return _topByName;
     }
 
     private readonly record struct PendingFields(Component Component, JsonElement Json, Location At, IReadOnlySet<string> Skip);
