@@ -5,6 +5,7 @@ using Veldroon.Desktop.Rendering;
 using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Desktop.Window;
 
@@ -27,7 +28,7 @@ internal sealed class WindowHost
     public WindowHost(HostOptions options) => _options = options;
 
     /// <summary>Opens the window, runs until it is closed or the screenshot is written, and returns the exit code.</summary>
-    public int Run(Func<DesktopDevices, Engine> start)
+    public int Run(Func<DesktopDevices, GameHost> start)
     {
         var screenshotPath = "";
         if (_options.ScreenshotFile is { } file && CanvasScreenshot.Prepare(file, out screenshotPath) is { } badPath)
@@ -54,26 +55,34 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(FramesPerSecond);
 
         var devices = new DesktopDevices(new RaylibRenderDevice(), new RaylibAudioDevice(_options.Mute), new RaylibInputSource());
+        GameHost? game = null;
         try
         {
-            return Loop(Start(start, devices), devices, screenshotPath);
+            game = Start(start, devices);
+            return Loop(game, devices, screenshotPath);
+        }
+        catch (DataFolderException problem)
+        {
+            Console.Error.WriteLine("veldroon: " + problem.Message);
+            return CommandLine.UsageExitCode;
         }
         finally
         {
+            game?.Dispose();
             devices.Audio.Dispose();
             devices.Render.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private Engine? Start(Func<DesktopDevices, Engine> start, DesktopDevices devices)
+    private GameHost? Start(Func<DesktopDevices, GameHost> start, DesktopDevices devices)
     {
         try
         {
-            var engine = start(devices);
-            engine.Scenes.LoadFailed += ShowError;
-            if (engine.Scenes.LastError is { } failedFirstLoad) ShowError(failedFirstLoad);
-            return engine;
+            var game = start(devices);
+            game.Engine.Scenes.LoadFailed += ShowError;
+            if (game.Engine.Scenes.LastError is { } failedFirstLoad) ShowError(failedFirstLoad);
+            return game;
         }
         catch (ContentError error)
         {
@@ -82,9 +91,10 @@ internal sealed class WindowHost
         }
     }
 
-    private int Loop(Engine? engine, DesktopDevices devices, string screenshotPath)
+    private int Loop(GameHost? game, DesktopDevices devices, string screenshotPath)
     {
-        var renderer = engine?.GetSystem<RenderSystem>();
+        var engine = game?.Engine;
+        var renderer = game?.Render;
         var elapsed = 0f;
         while (!Raylib.WindowShouldClose())
         {
