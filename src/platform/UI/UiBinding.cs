@@ -1,13 +1,14 @@
-using ComponentBase = Veldroon.Platform.Component;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.UI;
 
 /// <summary>
 /// One call a button makes: a public operation, by name, of a component on the target object. With
-/// an <see cref="Argument"/> the operation takes one integer (the level loaders); without, none. The
-/// name is looked up once, at the first call, and kept as a compiled delegate.
+/// an <see cref="Argument"/> the operation takes one integer (the level loaders); without, none. A
+/// binding is plain data that templates and their clones may share: each button looks its bindings up
+/// against its own object once, at the first press, and keeps compiled delegates.
 /// </summary>
-public sealed class UiBinding
+public sealed class UiBinding : IContentValidation
 {
     /// <summary>The object whose component is called; none means the button's own object.</summary>
     public SceneObject? Target;
@@ -18,46 +19,34 @@ public sealed class UiBinding
     public string Method = "";
     public int? Argument;
 
-    private bool _resolved;
-    private ComponentBase? _receiver;
-    private Action<ComponentBase>? _call;
-    private Action<ComponentBase, int>? _intCall;
+    public string? Validate() => Method.Length == 0 ? "a binding needs a Method name" : null;
 
-    /// <summary>Looks the operation up against the button's object; null when found, else what is wrong.</summary>
-    public string? Resolve(SceneObject owner)
+    /// <summary>Looks the operation up for a button on <paramref name="owner"/>; null when found, else what is wrong.</summary>
+    internal string? Resolve(SceneObject owner, out BoundCall call)
     {
-        _resolved = true;
-        _receiver = null;
-        _call = null;
-        _intCall = null;
+        call = default;
         var target = Target ?? owner;
-        if (Method.Length == 0) return "a binding needs a method name";
+        if (Method.Length == 0) return "a binding needs a Method name";
         foreach (var candidate in target.Components)
         {
             if (Component.Length > 0 && candidate.GetType().Name != Component) continue;
             var type = ComponentType.Of(candidate);
-            if (Argument.HasValue) _intCall = type.FindIntOperation(Method);
-            else _call = type.FindOperation(Method);
-            if (_intCall is null && _call is null) continue;
-            _receiver = candidate;
+            if (Argument is { } argument)
+            {
+                if (type.FindIntOperation(Method) is not { } intCall) continue;
+                call = new BoundCall(candidate, intCall, argument);
+            }
+            else
+            {
+                if (type.FindOperation(Method) is not { } plainCall) continue;
+                call = new BoundCall(candidate, plainCall);
+            }
             return null;
         }
         if (Component.Length > 0 && !Has(target, Component)) return $"'{target.Path}' has no component {Component}";
         var kind = Argument.HasValue ? "taking one whole number" : "without arguments";
         var holder = Component.Length > 0 ? $"the {Component} on '{target.Path}' has no" : $"no component on '{target.Path}' has a";
         return $"{holder} public operation '{Method}' {kind}";
-    }
-
-    internal void Invoke(UiButton button)
-    {
-        if (!_resolved)
-        {
-            var problem = Resolve(button.Object);
-            if (problem is not null) button.Engine.Log.Error($"{button.Object.Path}: {problem}");
-        }
-        if (_receiver is null || !_receiver.Object.IsAlive) return;
-        if (_intCall is not null) _intCall(_receiver, Argument.GetValueOrDefault());
-        else _call?.Invoke(_receiver);
     }
 
     private static bool Has(SceneObject target, string componentName)

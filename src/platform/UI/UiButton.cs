@@ -29,30 +29,53 @@ public sealed class UiButton : UiElement
     public Color DisabledColor = new(200, 200, 200, 128);
 
     private int _holders;
+    private Calls _press;
+    private Calls _release;
+    private Calls _click;
 
     public bool IsPressed => _holders > 0;
 
     internal void Hold()
     {
-        if (_holders++ == 0) Fire(OnPress);
+        if (_holders++ == 0) _press.Fire(this, OnPress);
     }
 
     internal void LetGo(bool click)
     {
         if (_holders == 0 || --_holders > 0) return;
-        Fire(OnRelease);
-        if (click && Interactable && IsActiveAndEnabled) Fire(OnClick);
-    }
-
-    private void Fire(UiBinding[]? bindings)
-    {
-        if (bindings is null) return;
-        for (var i = 0; i < bindings.Length && Object.IsAlive; i++) bindings[i].Invoke(this);
+        _release.Fire(this, OnRelease);
+        if (click && Interactable && IsActiveAndEnabled) _click.Fire(this, OnClick);
     }
 
     protected internal override void Draw(IRenderDevice device, PixelFont? font)
     {
         var color = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
         UiPaint.Fill(device, Rect, Sprite, color);
+    }
+
+    /// <summary>
+    /// The bindings of one event resolved against this button, kept until the array is replaced. A
+    /// binding that does not resolve is reported once in the debug log and then does nothing.
+    /// </summary>
+    private struct Calls
+    {
+        private UiBinding[]? _source;
+        private BoundCall[]? _bound;
+
+        public void Fire(UiButton button, UiBinding[]? bindings)
+        {
+            if (bindings is null || !button.Object.IsAlive) return;
+            if (!ReferenceEquals(bindings, _source)) Resolve(button, bindings);
+            for (var i = 0; i < _bound!.Length && button.Object.IsAlive; i++) _bound[i].Invoke();
+        }
+
+        private void Resolve(UiButton button, UiBinding[] bindings)
+        {
+            _source = bindings;
+            _bound = new BoundCall[bindings.Length];
+            for (var i = 0; i < bindings.Length; i++)
+                if (bindings[i]?.Resolve(button.Object, out _bound[i]) is { } problem)
+                    button.Object.Engine?.Log.Error($"{button.Object.Path}: {problem}");
+        }
     }
 }

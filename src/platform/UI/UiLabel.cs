@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 
@@ -9,7 +10,7 @@ namespace Veldroon.Platform.UI;
 /// their text often: the number setters compare the digits with what is shown and allocate a new string
 /// only when the text really changes. Labels let the pointer through unless told otherwise.
 /// </summary>
-public sealed class UiLabel : UiElement
+public sealed class UiLabel : UiElement, IContentValidation
 {
     private const int MaxStackText = 256;
 
@@ -21,6 +22,8 @@ public sealed class UiLabel : UiElement
     public int Scale = 1;
 
     public UiLabel() => RaycastTarget = false;
+
+    public string? Validate() => Scale < 1 ? "Scale must be 1 or more" : null;
 
     public void SetText(string text) => Text = text;
 

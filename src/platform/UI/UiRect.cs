@@ -1,3 +1,5 @@
+using Veldroon.Platform.Content;
+
 namespace Veldroon.Platform.UI;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Veldroon.Platform.UI;
 /// The rectangle is worked out when first asked for and kept until one of these fields or the parent's
 /// rectangle changes, so reading it every frame costs a comparison and never allocates.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, IContentValidation
 {
     public UiAnchor Anchor = UiAnchor.Center;
 
@@ -29,6 +31,7 @@ public sealed class UiRect : Component
     public float PivotY = 0.5f;
 
     private UiRect? _parent;
+    private UiGridLayout? _layout;
     private long _parentStamp = -1;
     private Inputs _last;
     private bool _computed;
@@ -49,6 +52,12 @@ public sealed class UiRect : Component
         }
     }
 
+    public string? Validate() =>
+        Anchor != UiAnchor.Custom ? null
+        : AnchorMaxX < AnchorMinX ? "AnchorMaxX must not be below AnchorMinX"
+        : AnchorMaxY < AnchorMinY ? "AnchorMaxY must not be below AnchorMinY"
+        : null;
+
     /// <summary>The rectangle of the nearest <see cref="UiRect"/> on this object or above it; the canvas if there is none.</summary>
     public static CanvasRect RectOf(SceneObject target) => target.GetComponentInParent<UiRect>()?.Rect ?? CanvasRect.Full;
 
@@ -58,9 +67,12 @@ public sealed class UiRect : Component
         if (_parentStamp != Transform.ChangeStamp)
         {
             _parent = Object.Parent?.GetComponentInParent<UiRect>();
+            _layout = Object.Parent?.GetComponent<UiGridLayout>();
             _parentStamp = Transform.ChangeStamp;
         }
-        return _parent?.Rect ?? CanvasRect.Full;
+        var parent = _parent?.Rect ?? CanvasRect.Full;
+        // Under a grid the object is laid out in its own cell rather than across the whole parent.
+        return _layout is null ? parent : _layout.CellOf(Object, parent);
     }
 
     private static CanvasRect Compute(in Inputs at)

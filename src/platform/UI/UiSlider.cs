@@ -1,3 +1,4 @@
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 
@@ -8,7 +9,7 @@ namespace Veldroon.Platform.UI;
 /// <see cref="Fill"/> image (a loading bar, a volume setting). When interactable, a finger or the mouse
 /// drags it: the value follows the pointer across the slider's width.
 /// </summary>
-public sealed class UiSlider : UiElement
+public sealed class UiSlider : UiElement, IContentValidation
 {
     public float MinValue;
     public float MaxValue = 1f;
@@ -33,6 +34,8 @@ public sealed class UiSlider : UiElement
 
     /// <summary>Where the value sits in the range, 0 to 1.</summary>
     public float NormalizedValue => MaxValue == MinValue ? 0f : Math.Clamp((_value - MinValue) / (MaxValue - MinValue), 0f, 1f);
+
+    public string? Validate() => MaxValue > MinValue ? null : "MaxValue must be above MinValue";
 
     protected override void OnEnable() => Value = _value;
 
