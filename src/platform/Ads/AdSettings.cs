@@ -20,6 +20,9 @@ public sealed record AdSettings
     public float RewardedClipSeconds { get; init; } = 5f;
     public string RewardType { get; init; } = "life";
     public int RewardAmount { get; init; } = 1;
+    /// <summary>Content path of the card template the host draws the advertisements with; none draws nothing.</summary>
+    public string? CardTemplate { get; init; }
+
     public IReadOnlyList<HouseAdCard> Cards { get; init; } = [new("VELDROON", "Thanks for playing!", new Color(40, 60, 120))];
 
     /// <summary>Reads the section from a settings file; every fault names the file and the JSON path.</summary>
@@ -53,8 +56,9 @@ public sealed record AdSettings
                 case "rewardedClipSeconds": settings = settings with { RewardedClipSeconds = Seconds(value, where, allowZero: false) }; break;
                 case "rewardType": settings = settings with { RewardType = Text(value, where) }; break;
                 case "rewardAmount": settings = settings with { RewardAmount = Amount(value, where) }; break;
+                case "cardTemplate": settings = settings with { CardTemplate = Text(value, where) }; break;
                 case "cards": settings = settings with { Cards = ReadCards(value, where) }; break;
-                default: throw where.Error("unknown setting (expected appId, interstitialUnitId, rewardedUnitId, loadDelaySeconds, failToLoad, interstitialSkipSeconds, rewardedClipSeconds, rewardType, rewardAmount, cards)");
+                default: throw where.Error("unknown setting (expected appId, interstitialUnitId, rewardedUnitId, loadDelaySeconds, failToLoad, interstitialSkipSeconds, rewardedClipSeconds, rewardType, rewardAmount, cardTemplate, cards)");
             }
         }
         return settings with

@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Veldroon.Platform.Hosting;
+using Veldroon.Platform.UI;
 
 namespace Veldroon.Platform.Ads;
 
@@ -14,6 +16,9 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     private readonly List<HouseAd> _loading = new();
     private readonly Queue<HouseAdEvent> _events = new();
     private int _cardsShown;
+    private SceneObject? _cardObject;
+    private HouseAdView? _view;
+    private UiButton? _focusBefore;
 
     public HouseAdService(AdSettings settings) => Settings = settings;
 
@@ -22,6 +27,12 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
 
     /// <summary>The application identifier the game initialised the service with; null before that.</summary>
     public string? InitializedAppId { get; private set; }
+
+    /// <summary>
+    /// The card drawn while an advertisement is on screen: a template whose root carries a
+    /// <see cref="HouseAdView"/>. Without one the service still runs its clock and events (tests).
+    /// </summary>
+    public SceneObject? CardTemplate { get; set; }
 
     /// <summary>The card on screen, or null.</summary>
     public HouseAdPresentation? Showing { get; private set; }
@@ -79,6 +90,7 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         Showing = new HouseAdPresentation(ad, card, length);
         if (ad.Kind == HouseAdKind.Rewarded) RewardedShown++; else InterstitialsShown++;
         Enqueue(HouseAdEventKind.Opening, ad, null);
+        ShowCard(Showing);
         PresentationStarted?.Invoke(Showing);
     }
 
@@ -121,6 +133,7 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     {
         if (Showing is null) return;
         Showing.Advance(Engine.Time.UnscaledDeltaTime);
+        _view?.Refresh(Showing);
         if (Showing.Kind != HouseAdKind.Rewarded || !Showing.Completed) return;
         // A clip watched to its end earns the reward and leaves the screen by itself, so the game it
         // rewards never runs on under the card.
@@ -134,7 +147,33 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         var ended = Showing!;
         Showing = null;
         Enqueue(HouseAdEventKind.Closed, ended.Ad, null);
+        HideCard();
         PresentationEnded?.Invoke(ended);
+    }
+
+    // The card is kept across loads: a reward may reload the level beneath it.
+    private void ShowCard(HouseAdPresentation presentation)
+    {
+        if (CardTemplate is null) return;
+        _cardObject = Engine.Instantiate(CardTemplate, Vector3.Zero, Quaternion.Identity);
+        Engine.KeepAcrossLoads(_cardObject);
+        _view = _cardObject.GetComponent<HouseAdView>();
+        _view?.Present(this, presentation);
+        var ui = Engine.GetSystem<UiSystem>();
+        if (ui is null || _view?.CloseButton is null) return;
+        _focusBefore = ui.Focused;
+        ui.Focus(_view.CloseButton);
+    }
+
+    private void HideCard()
+    {
+        if (_cardObject is null) return;
+        Engine.Destroy(_cardObject);
+        var ui = Engine.GetSystem<UiSystem>();
+        if (ui is not null && ui.Focused == _view?.CloseButton) ui.Focus(_focusBefore is { Object.IsAlive: true } ? _focusBefore : null);
+        _cardObject = null;
+        _view = null;
+        _focusBefore = null;
     }
 
     private void Enqueue(HouseAdEventKind kind, HouseAd ad, string? message) => _events.Enqueue(new HouseAdEvent(kind, ad, message, null));

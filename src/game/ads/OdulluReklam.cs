@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Veldroon.Game.Flow;
+using Veldroon.Platform;
+using Veldroon.Platform.Ads;
+
+namespace Veldroon.Game.Ads;
+
+/// <summary>
+/// The rewarded advertisement, on the object named "OdulluReklam". The first one of a run lives for the
+/// whole run and loads one advertisement, once: the extra life can be won once per run. Watching it to
+/// its end restarts the current level with one life through "LevelControl".
+/// </summary>
+public sealed class OdulluReklam : Behaviour
+{
+    private IRewardedAd? rewardedAd;
+    private string appId = "";
+
+    // The instance alive now, one per running game (see SurvivingInstance).
+    private static readonly ConditionalWeakTable<Engine, OdulluReklam> odulluReklam = new();
+
+    protected override void Start()
+    {
+        if (!SurvivingInstance.Claim(odulluReklam, this)) return;
+        appId = Engine.Ads()?.Identifiers.AppId ?? "";
+        Engine.Ads()?.Initialize(appId);
+        RequestRewarded();
+    }
+
+    public void RequestRewarded()
+    {
+        var ads = Engine.Ads();
+        if (ads is null) return;
+        ads.Initialize(static () => { });
+        rewardedAd = ads.CreateRewarded(ads.Identifiers.RewardedUnitId);
+        rewardedAd.Loaded += HandleRewardedAdLoaded;
+        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.Opening += HandleRewardedAdOpening;
+        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.RewardEarned += HandleUserEarnedReward;
+        rewardedAd.Closed += HandleRewardedAdClosed;
+        rewardedAd.Load();
+    }
+
+    public void UserChoseToWatchAd()
+    {
+        if (rewardedAd is not null && rewardedAd.IsLoaded()) rewardedAd.Show();
+    }
+
+    // Loading, opening, failures and closing need no reaction: a button pressed when nothing is loaded
+    // simply finds nothing, and closing early leaves the game-over panel as it was.
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) { }
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args) { }
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) { }
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) { }
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) { }
+
+    public void HandleUserEarnedReward(object? sender, AdRewardEventArgs args) =>
+        Find(Names.LevelControl)?.GetComponent<LevelControl>()?.OdulCanAl();
+}

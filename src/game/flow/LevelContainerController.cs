@@ -1,0 +1,89 @@
+using System.Globalization;
+using Veldroon.Platform;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Game.Flow;
+
+/// <summary>
+/// Builds the level-select pages of the world scene from the page and button templates, one page
+/// visible at a time, and opens on the page holding the highest open level. Its creation step runs
+/// before any button's own, since the buttons are cloned by it.
+/// </summary>
+public sealed class LevelContainerController : Behaviour
+{
+    public int CurrentPage;
+    public int FirstPageBuildIndex = SceneNames.FirstLevelBuildIndex;
+    public int LevelPerPage = 15;
+    public int TotalLevel = 48;
+    public SceneObject? LevelPrefab;
+    public SceneObject? PagePrefab;
+    public List<SceneObject> Pages = new();
+    public UiButton? PreviousPageButton;
+    public UiButton? NextPageButton;
+
+    protected override void Start()
+    {
+        if (Store.Get(StoreKeys.GecilenLevel) == 0) Store.Set(StoreKeys.GecilenLevel, 1);
+        if (LevelPerPage < 1)
+        {
+            Log.Error($"{Object.Path}: LevelPerPage is {LevelPerPage}; it must be at least 1, so no level pages were built");
+            return;
+        }
+        SetPageLevels();
+        SetCurrentLevelPage();
+    }
+
+    public void PrevPage()
+    {
+        if (CurrentPage < 1) return;
+        CurrentPage--;
+        SetPages();
+    }
+
+    public void NextPage()
+    {
+        if (CurrentPage >= Pages.Count - 1) return;
+        CurrentPage++;
+        SetPages();
+    }
+
+    private void SetPageLevels()
+    {
+        foreach (var page in Pages) Destroy(page);
+        Pages.Clear();
+        if (PagePrefab is null || LevelPrefab is null) return;
+
+        // One more page than the quotient: an exact multiple of LevelPerPage leaves the last page empty.
+        var pageCount = TotalLevel / LevelPerPage + 1;
+        for (var p = 0; p < pageCount; p++)
+        {
+            var page = Instantiate(PagePrefab, Transform);
+            page.Name = "Page" + (p + 1).ToString(CultureInfo.InvariantCulture);
+            Pages.Add(page);
+            var end = Math.Min(LevelPerPage * (p + 1), TotalLevel);
+            for (var j = p * LevelPerPage; j < end; j++)
+            {
+                var button = Instantiate(LevelPrefab, page.Transform).GetComponent<LevelButton>();
+                if (button is null) continue;
+                button.Level = j + 1;
+                button.LevelBuildIndex = j + FirstPageBuildIndex;
+                button.SetLock();
+            }
+        }
+    }
+
+    private void SetCurrentLevelPage()
+    {
+        CurrentPage = (Store.Get(StoreKeys.GecilenLevel) - 1) / LevelPerPage;
+        // Play never stores a level beyond the last page; an edited store still opens a real page.
+        CurrentPage = Math.Clamp(CurrentPage, 0, Math.Max(0, Pages.Count - 1));
+        SetPages();
+    }
+
+    private void SetPages()
+    {
+        if (PreviousPageButton is not null) PreviousPageButton.Interactable = CurrentPage != 0;
+        if (NextPageButton is not null) NextPageButton.Interactable = CurrentPage != Pages.Count - 1;
+        for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == CurrentPage);
+    }
+}
