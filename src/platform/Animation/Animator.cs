@@ -1,3 +1,4 @@
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Platform.Animation;
@@ -13,7 +14,7 @@ namespace Veldroon.Platform.Animation;
 /// carries on from where it was. An unknown parameter name is reported once in the debug log and the
 /// call does nothing (a read gives false or 0).
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IContentValidation
 {
     public AnimatorController? Controller;
 
@@ -90,6 +91,20 @@ public sealed class Animator : Component
         if (_ready is null || _cues is not null) return;
         _cues = CueBinder.Bind(Object, _ready);
         _renderer = Object.GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>Loading binds at once, so a key or event that names a missing child or operation is a load error.</summary>
+    string? IContentValidation.Validate()
+    {
+        try
+        {
+            Bind();
+            return null;
+        }
+        catch (ContentError error)
+        {
+            return error.Message;
+        }
     }
 
     protected override void OnEnable()

@@ -19,7 +19,6 @@ namespace Veldroon.Platform.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const string SettingsFile = "settings.json";
     public const string FontFile = "sprites/font.txt";
 
     private GameHost(Engine engine, ContentLoader loader, ContentFolder content)
@@ -58,11 +57,11 @@ public sealed class GameHost : IDisposable
         foreach (var (key, value) in options.StoreWrites) store.Set(key, value);
 
         var content = new ContentFolder(contentRoot);
-        var settings = Path.Combine(content.Root, SettingsFile);
-        var layers = LayerSettings.Load(settings);
+        var settings = GameSettings.Load(Path.Combine(content.Root, GameSettings.FileName), GameSettings.FileName);
+        var layers = settings.Layers;
         var ui = new UiSystem();
         engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName))));
-        var ads = engine.AddSystem(new HouseAdService(AdSettings.FromSettingsFile(settings, SettingsFile)));
+        var ads = engine.AddSystem(new HouseAdService(settings.Ads));
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());
         engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute });
@@ -74,6 +73,10 @@ public sealed class GameHost : IDisposable
         components.AddAssembly(typeof(Engine).Assembly);
         foreach (var assembly in gameAssemblies) components.AddAssembly(assembly);
         var assets = new AssetCatalog(content);
+        // Settings, bindings and replays are read by the host, but the content check validates them too.
+        assets.Register(path => GameSettings.Load(path, content.Describe(path)), GameSettings.FileName);
+        assets.Register(path => InputBindings.Load(path, content.Describe(path)), InputBindings.FileName);
+        assets.Register(path => ScriptedInput.Load(path, content.Describe(path)), "replays/*.txt");
         RenderingContent.Register(assets);
         AudioContent.Register(assets);
         AnimationContent.Register(assets);

@@ -167,3 +167,25 @@ public class CueTests
         Assert.Equal(0, first.GetComponent<StrikeListener>()!.Hits);
     }
 }
+
+public class CueLoadCheckTests
+{
+    [Fact]
+    public void Loading_reports_a_key_that_names_a_missing_child()
+    {
+        var fixture = new AnimationFixture();
+        var (_, animator, _) = fixture.Body("""
+            {
+              "parameters": {},
+              "clips": { "strike": { "sprite": "sprites/test.txt", "frames": [0], "fps": 10,
+                                      "keys": [ { "time": 0, "object": "Sword", "active": true } ] } },
+              "states": { "Strike": "strike" }
+            }
+            """);
+
+        var problem = ((Veldroon.Platform.Content.IContentValidation)animator).Validate();
+
+        Assert.NotNull(problem);
+        Assert.Contains("Sword", problem);
+    }
+}
