@@ -89,6 +89,19 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_held_button_made_non_interactable_still_gets_its_release_but_no_click()
+    {
+        var ui = new UiFixture();
+        var next = ui.AddButton("NextPage", 10f, 10f);
+
+        ui.Input.Handle(InputEvent.PointerDown(new(15f, 15f)));
+        next.Interactable = false;
+        ui.Input.Handle(InputEvent.PointerUp(new(15f, 15f)));
+
+        Assert.Equal(["NextPage.press", "NextPage.release"], ui.Calls);
+    }
+
+    [Fact]
     public void Two_fingers_hold_two_buttons_and_each_lift_releases_its_own()
     {
         var ui = new UiFixture();
