@@ -36,7 +36,7 @@ public sealed class InputSystem : EngineSystem
         Bindings = bindings;
     }
 
-    public InputBindings Bindings { get; set; }
+    public InputBindings Bindings { get; }
 
     /// <summary>The desktop's devices; none in headless runs.</summary>
     public IInputSource? Source { get; set; }

@@ -25,8 +25,6 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
     /// <summary>The button keyboard and gamepad focus is on; it may since have become unreachable.</summary>
     public UiButton? Focused { get; private set; }
 
-    public IReadOnlyList<UiCanvas> Canvases => _canvases;
-
     internal void Add(UiCanvas canvas)
     {
         var at = _canvases.Count;
