@@ -4,6 +4,7 @@ using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;
@@ -34,6 +35,17 @@ public sealed class GameFixture : IDisposable
     public ProgressStore Store => Engine.Store;
     public DebugLog Log { get; }
     public float Time => Engine.Time.Time;
+
+    /// <summary>Opens level <paramref name="level"/> (build index level + 2) at once, as the host does at start.</summary>
+    public void OpenLevel(int level)
+    {
+        if (!Host.OpenStartScene(new HostOptions { Headless = true, Level = level }))
+            throw new InvalidOperationException(Engine.Scenes.LastError?.Message ?? $"level {level} did not open");
+    }
+
+    /// <summary>Feeds an input script from content (replays/...) into the frames that follow.</summary>
+    public void Replay(string contentPath) =>
+        Host.Input.Script = ScriptedInput.Load(Path.Combine(Host.Content.Root, contentPath), contentPath);
 
     /// <summary>A copy of a content template at a position, facing right or left.</summary>
     public SceneObject Spawn(string template, Vector3 position, bool facingLeft = false) =>

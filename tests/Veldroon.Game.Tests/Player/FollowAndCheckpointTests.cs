@@ -1,0 +1,93 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Game.Tests.Player;
+
+/// <summary>The start point, the camera that follows the hero but never left of it, and checkpoints.</summary>
+public class FollowAndCheckpointTests
+{
+    private static SceneObject Camera(HeroStage stage) => stage.Game.Engine.Find("Main Camera")!;
+    private static SceneObject StartPoint(HeroStage stage) => stage.Game.Engine.Find("StartPoint")!;
+
+    [Fact]
+    public void The_start_point_moves_to_where_the_hero_began()
+    {
+        using var stage = new HeroStage().Begin(settleFrames: 1);
+        Assert.Equal(HeroStage.StartPosition, StartPoint(stage).Transform.Position);
+    }
+
+    [Fact]
+    public void The_camera_follows_along_x_only_and_never_left_of_the_start_point()
+    {
+        using var stage = new HeroStage().Begin();
+        var camera = Camera(stage);
+        var height = camera.Transform.Position.Y;
+        var depth = camera.Transform.Position.Z;
+        Assert.Equal(HeroStage.StartPosition.X, camera.Transform.Position.X, 4);
+
+        stage.Game.KeyDown(InputKey.Right);
+        stage.Game.Step(40);
+        stage.Game.KeyUp(InputKey.Right);
+        stage.Game.Step();
+        Assert.Equal(stage.Position.X, camera.Transform.Position.X, 4);
+        Assert.Equal(height, camera.Transform.Position.Y);
+        Assert.Equal(depth, camera.Transform.Position.Z);
+
+        stage.Game.KeyDown(InputKey.Left);
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            stage.Game.Step();
+            lowest = MathF.Min(lowest, camera.Transform.Position.X);
+        }
+        stage.Game.KeyUp(InputKey.Left);
+        Assert.True(stage.Position.X < HeroStage.StartPosition.X - 2f);
+        Assert.True(lowest >= HeroStage.StartPosition.X, $"the camera went to x = {lowest}");
+    }
+
+    [Fact]
+    public void A_hero_exactly_at_the_start_point_is_followed()
+    {
+        using var stage = new HeroStage().Begin();
+        var camera = Camera(stage);
+        camera.Transform.Position = new Vector3(-8f, camera.Transform.Position.Y, camera.Transform.Position.Z);
+        stage.Object.Transform.Position = StartPoint(stage).Transform.Position;
+        stage.Game.Step();
+        Assert.Equal(StartPoint(stage).Transform.Position.X, camera.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void The_checkpoint_touched_last_is_the_return_point_also_when_walking_back()
+    {
+        using var stage = new HeroStage();
+        var a = stage.Game.Spawn("templates/checkpoint.json", new Vector3(3f, 0.6f, 0f));
+        var b = stage.Game.Spawn("templates/checkpoint.json", new Vector3(6f, 0.6f, 0f));
+        stage.Begin();
+        Assert.Equal(HeroStage.StartPosition, stage.Hero.checkPoint);
+
+        stage.Game.KeyDown(InputKey.Right);
+        stage.Game.Step(50);
+        Assert.Equal(a.Transform.Position, stage.Hero.checkPoint);
+        stage.Game.Step(80);
+        stage.Game.KeyUp(InputKey.Right);
+        Assert.Equal(b.Transform.Position, stage.Hero.checkPoint);
+
+        stage.Game.KeyDown(InputKey.Left);
+        stage.Game.Step(100);
+        stage.Game.KeyUp(InputKey.Left);
+        Assert.Equal(a.Transform.Position, stage.Hero.checkPoint);
+
+        stage.Hero.SuyaDustu();
+        Assert.Equal(a.Transform.Position, stage.Position);
+    }
+
+    [Fact]
+    public void A_fall_before_any_checkpoint_returns_the_hero_to_where_he_started()
+    {
+        using var stage = new HeroStage().Begin();
+        stage.Object.Transform.Position = new Vector3(7f, -3f, 0f);
+        stage.Hero.SuyaDustu();
+        Assert.Equal(HeroStage.StartPosition, stage.Position);
+    }
+}
