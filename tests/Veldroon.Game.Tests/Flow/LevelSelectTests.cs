@@ -1,0 +1,141 @@
+using Veldroon.Game.Flow;
+using Veldroon.Platform;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Game.Tests.Flow;
+
+public class LevelSelectTests
+{
+    private static (FlowStage Stage, LevelContainerController Pages) World(int stored)
+    {
+        var stage = new FlowStage();
+        if (stored != 0) stage.Store.Set(StoreKeys.GecilenLevel, stored);
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.Open(SceneNames.World);
+        return (stage, stage.Object("Levels").GetComponent<LevelContainerController>()!);
+    }
+
+    private static LevelButton[] Buttons(SceneObject page) =>
+        Enumerable.Range(0, page.ChildCount).Select(i => page.GetChild(i).GetComponent<LevelButton>()!).ToArray();
+
+    private static bool Locked(LevelButton button) => button.Lock!.ActiveSelf;
+
+    [Theory]
+    [InlineData(0, 1, 0, "1", 1, false, true)]
+    [InlineData(15, 15, 0, "1", 15, false, true)]
+    [InlineData(16, 16, 1, "16", 1, true, true)]
+    [InlineData(49, 49, 3, "46", 3, true, false)]
+    public void The_screen_opens_on_the_page_of_the_highest_open_level(
+        int stored, int storedAfter, int page, string firstLabel, int openOnPage, bool previous, bool next)
+    {
+        var (stage, pages) = World(stored);
+        using var _ = stage;
+
+        Assert.Equal(storedAfter, stage.Store.Get(StoreKeys.GecilenLevel));
+        Assert.Equal(page, pages.CurrentPage);
+        Assert.Equal(["Page1", "Page2", "Page3", "Page4"], pages.Pages.Select(p => p.Name));
+        Assert.Equal(pages.Pages.Select((_, i) => i == page), pages.Pages.Select(p => p.ActiveSelf));
+        var shown = Buttons(pages.Pages[page]);
+        Assert.Equal(firstLabel, shown[0].LevelText!.Text);
+        Assert.Equal(openOnPage, shown.Count(b => !Locked(b)));
+        Assert.Equal((previous, next), (pages.PreviousPageButton!.Interactable, pages.NextPageButton!.Interactable));
+    }
+
+    [Fact]
+    public void Pages_hold_fifteen_levels_with_their_build_indices_and_labels_in_decimal()
+    {
+        var (stage, pages) = World(1);
+        using var _ = stage;
+
+        Assert.Equal([15, 15, 15, 3], pages.Pages.Select(p => p.ChildCount));
+        var all = pages.Pages.SelectMany(Buttons).ToArray();
+        Assert.Equal(Enumerable.Range(1, 48), all.Select(b => b.Level));
+        Assert.Equal(Enumerable.Range(3, 48), all.Select(b => b.LevelBuildIndex));
+        Assert.Equal(("7", "48"), (all[6].LevelText!.Text, all[47].LevelText!.Text));
+    }
+
+    [Fact]
+    public void Locks_are_read_again_each_time_a_page_is_shown_and_paging_stops_at_both_ends()
+    {
+        var (stage, pages) = World(1);
+        using var _ = stage;
+        var second = Buttons(pages.Pages[0])[1];
+        Assert.True(Locked(second));
+
+        pages.PrevPage();
+        Assert.Equal(0, pages.CurrentPage);
+        pages.NextPage();
+        stage.Store.Set(StoreKeys.GecilenLevel, 2);
+        pages.PrevPage();
+        Assert.False(Locked(second));
+
+        for (var i = 0; i < 5; i++) pages.NextPage();
+        Assert.Equal(3, pages.CurrentPage);
+        Assert.False(pages.NextPageButton!.Interactable);
+    }
+
+    [Fact]
+    public void With_a_single_page_neither_page_button_works()
+    {
+        using var stage = new FlowStage();
+        stage.Open(SceneNames.World);
+        var world = stage.Object("Levels").GetComponent<LevelContainerController>()!;
+        var menu = stage.Object("WorldMenu");
+        var holder = new SceneObject("FewLevels");
+        var few = new LevelContainerController
+        {
+            TotalLevel = 10,
+            LevelPrefab = world.LevelPrefab,
+            PagePrefab = world.PagePrefab,
+            PreviousPageButton = world.PreviousPageButton,
+            NextPageButton = world.NextPageButton,
+        };
+        holder.AddComponent(few);
+        holder.Transform.SetParent(menu.Transform);
+        stage.Game.Step();
+
+        few.NextPage();
+        few.PrevPage();
+
+        Assert.Single(few.Pages);
+        Assert.Equal(0, few.CurrentPage);
+        Assert.False(world.PreviousPageButton!.Interactable);
+        Assert.False(world.NextPageButton!.Interactable);
+    }
+
+    [Fact]
+    public void A_tap_on_an_open_level_loads_it_behind_the_loading_screen_with_the_heros_lives()
+    {
+        var (stage, pages) = World(1);
+        using var _ = stage;
+        stage.Store.Set(StoreKeys.CanKapasite, 4);
+
+        stage.Tap(Buttons(pages.Pages[0])[0].Object.GetComponent<UiButton>()!.Rect.Center);
+        Assert.True(stage.Object("LoadingScreen").ActiveInHierarchy);
+        stage.StepUntilSceneChanges();
+
+        Assert.Equal(3, stage.Scene.BuildIndex);
+        Assert.Equal(3, stage.Store.Get(StoreKeys.CanKapasite));
+    }
+
+    [Fact]
+    public void A_locked_level_opens_neither_by_touch_nor_by_keyboard_focus()
+    {
+        var (stage, pages) = World(1);
+        using var _ = stage;
+        var locked = Buttons(pages.Pages[0])[1];
+        var button = locked.Object.GetComponent<UiButton>()!;
+
+        stage.Tap(button.Rect.Center);
+        // A lock drawn so that focus can reach the button beneath it: the press arrives, and is refused.
+        locked.Lock!.GetComponent<UiPanel>()!.RaycastTarget = false;
+        stage.Game.Host.Ui.Focus(button);
+        Assert.True(stage.Game.Host.Ui.IsReachable(button));
+        stage.Key(InputKey.Enter);
+        stage.Game.Step(30);
+
+        Assert.Equal(SceneNames.World, stage.Scene.Name);
+        Assert.Null(stage.Engine.Find("LoadingScreen"));
+    }
+}
