@@ -22,7 +22,6 @@ public sealed partial class PlayerHareket : Behaviour
 {
     private const string KosuyorParameter = "kosuyor";
     private const string YerdeParameter = "yerde";
-    private static readonly Vector3 HalfTurn = new(0f, 180f, 0f);
 
     private PhysicsBody braskFizik = null!;
     private Collider braskCollider = null!;
@@ -104,14 +103,17 @@ public sealed partial class PlayerHareket : Behaviour
     public void MovementRight()
     {
         sagaYuruIzni = true;
-        if (!Rotations.IsIdentity(Transform.Rotation)) Transform.Rotate(HalfTurn);
+        if (!Rotations.IsIdentity(Transform.Rotation)) TurnAround();
     }
 
     public void MovementLeft()
     {
         solaYuruIzni = true;
-        if (Rotations.IsIdentity(Transform.Rotation)) Transform.Rotate(HalfTurn);
+        if (Rotations.IsIdentity(Transform.Rotation)) TurnAround();
     }
+
+    // The exact half turn: however often the hero turns, an even number of turns is the identity again.
+    private void TurnAround() => Transform.LocalRotation *= Rotations.HalfTurnY;
 
     public void MovementStop()
     {

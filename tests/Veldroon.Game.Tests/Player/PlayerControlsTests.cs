@@ -28,6 +28,19 @@ public class PlayerControlsTests
         Assert.Equal(endsFacingRight, stage.FacesRight);
     }
 
+    [Fact]
+    public void A_thousand_turns_leave_no_drift_in_the_facing()
+    {
+        using var stage = new HeroStage().Begin();
+        for (var i = 0; i < 1000; i++)
+        {
+            if (i % 2 == 0) stage.Hero.MovementLeft(); else stage.Hero.MovementRight();
+            stage.Hero.MovementStop();
+        }
+        Assert.True(stage.FacesRight);
+        Assert.Equal(1f, MathF.Abs(stage.Object.Transform.Rotation.W), 6);
+    }
+
     [Theory]
     [InlineData(InputKey.Right, 1f)]
     [InlineData(InputKey.D, 1f)]
