@@ -19,7 +19,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         var result = Run("--scene-file", ShowcaseFile(), "--screenshot", shot, "--after", "2");
 
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}{result.Output}");
         var image = PngImage.Read(shot);
         Assert.Equal((320, 180), (image.Width, image.Height));
         AssertColour(image, 300, 60, (0x5f, 0xcd, 0xe4));          // sky: the camera's background
@@ -43,7 +43,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         var result = Run("--scene-file", scene, "--screenshot", shot, "--after", "0.5");
 
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}{result.Output}");
         Assert.Contains("broken.json: $.objects[0].components[0].type", result.Errors);
         Assert.Contains("NoSuchComponent", result.Errors);
         var image = PngImage.Read(shot);

@@ -26,7 +26,8 @@ internal static class RenderBench
 
     public static int Run()
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
+        using var display = DisplayCheck.Connect(out var noDisplay);
+        if (display is null)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;

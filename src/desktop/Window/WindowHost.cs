@@ -36,7 +36,8 @@ internal sealed class WindowHost
             Console.Error.WriteLine("veldroon: " + badPath);
             return CommandLine.UsageExitCode;
         }
-        if (DisplayCheck.Problem() is { } noDisplay)
+        using var display = DisplayCheck.Connect(out var noDisplay);
+        if (display is null)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;
