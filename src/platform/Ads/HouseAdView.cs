@@ -19,7 +19,8 @@ public sealed class HouseAdView : Component
     public SceneObject? SkipCaption;
     public SceneObject? RewardCaption;
 
-    /// <summary>How far the rewarded clip has played.</summary>
+    /// <summary>The rewarded clip's bar, and how far the clip has played.</summary>
+    public SceneObject? ClipBar;
     public UiImage? Progress;
     public UiButton? CloseButton;
     public UiLabel? CloseLabel;
@@ -39,7 +40,7 @@ public sealed class HouseAdView : Component
         Text?.SetText(presentation.Card.Text);
         var rewarded = presentation.Kind == HouseAdKind.Rewarded;
         RewardCaption?.SetActive(rewarded);
-        Progress?.Object.SetActive(rewarded);
+        ClipBar?.SetActive(rewarded);
         CloseLabel?.SetText(rewarded ? GiveUpText : CloseText);
         Refresh(presentation);
     }

@@ -33,11 +33,12 @@ public sealed class FlowStage : IDisposable
     public HouseAdService Ads => Game.Host.Ads;
     public Scene Scene => Engine.Scenes.Active;
 
-    public static string SceneFile(string name)
+    public static string SceneFile(string name) => RepositoryFile("tests", "Veldroon.Game.Tests", "Flow", "Scenes", name);
+
+    public static string RepositoryFile(params string[] parts)
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Veldroon.slnx")))
-                return Path.Combine(folder.FullName, "tests", "Veldroon.Game.Tests", "Flow", "Scenes", name);
+            if (File.Exists(Path.Combine(folder.FullName, "Veldroon.slnx"))) return Path.Combine([folder.FullName, .. parts]);
         throw new DirectoryNotFoundException("no Veldroon.slnx above " + AppContext.BaseDirectory);
     }
 
