@@ -12,7 +12,7 @@ public class AdSettingsTests
           "ads": {
             "appId": "app", "interstitialUnitId": "inter", "rewardedUnitId": "reward",
             "loadDelaySeconds": 0.25, "failToLoad": true, "interstitialSkipSeconds": 0,
-            "rewardedClipSeconds": 4, "rewardType": "life", "rewardAmount": 2,
+            "rewardedClipSeconds": 4, "rewardType": "life", "rewardAmount": 2, "cardTemplate": "templates/card.json",
             "cards": [ { "title": "T", "text": "two\nlines", "colour": "#102030" } ]
           }
         }
@@ -37,6 +37,7 @@ public class AdSettingsTests
         Assert.Equal(0f, settings.InterstitialSkipSeconds);
         Assert.Equal(4f, settings.RewardedClipSeconds);
         Assert.Equal(("life", 2), (settings.RewardType, settings.RewardAmount));
+        Assert.Equal("templates/card.json", settings.CardTemplate);
         Assert.Equal([new HouseAdCard("T", "two\nlines", new Color(0x10, 0x20, 0x30))], settings.Cards);
     }
 
