@@ -28,6 +28,5 @@ return new WindowHost(options).Run(devices =>
 {
     var host = GameHost.Create(options, game, devices.Audio);
     host.Input.Source = devices.Input;
-    host.OpenStartScene(options);
     return host;
 });

@@ -27,8 +27,11 @@ internal sealed class WindowHost
 
     public WindowHost(HostOptions options) => _options = options;
 
-    /// <summary>Opens the window, runs until it is closed or the screenshot is written, and returns the exit code.</summary>
-    public int Run(Func<DesktopDevices, GameHost> start)
+    /// <summary>
+    /// Opens the window, builds the game on its devices with <paramref name="create"/>, runs until the window is
+    /// closed or the screenshot is written, and returns the exit code.
+    /// </summary>
+    public int Run(Func<DesktopDevices, GameHost> create)
     {
         var screenshotPath = "";
         if (_options.ScreenshotFile is { } file && CanvasScreenshot.Prepare(file, out screenshotPath) is { } badPath)
@@ -59,7 +62,7 @@ internal sealed class WindowHost
         GameHost? game = null;
         try
         {
-            game = Start(start, devices);
+            game = Start(create, devices);
             return Loop(game, devices, screenshotPath);
         }
         catch (DataFolderException problem)
@@ -76,20 +79,29 @@ internal sealed class WindowHost
         }
     }
 
-    private GameHost? Start(Func<DesktopDevices, GameHost> start, DesktopDevices devices)
+    /// <summary>Builds the game and opens its first scene; a content error on the way shows the error screen.</summary>
+    private GameHost? Start(Func<DesktopDevices, GameHost> create, DesktopDevices devices)
     {
+        GameHost game;
         try
         {
-            var game = start(devices);
-            game.Engine.Scenes.LoadFailed += ShowError;
-            if (game.Engine.Scenes.LastError is { } failedFirstLoad) ShowError(failedFirstLoad);
-            return game;
+            game = create(devices);
         }
         catch (ContentError error)
         {
             ShowError(error);
             return null;
         }
+        game.Engine.Scenes.LoadFailed += ShowError;
+        try
+        {
+            game.OpenStartScene(_options);
+        }
+        catch (ContentError error)
+        {
+            ShowError(error);
+        }
+        return game;
     }
 
     private int Loop(GameHost? game, DesktopDevices devices, string screenshotPath)
