@@ -45,7 +45,17 @@ public sealed class SceneManager
         _buildList.AddRange(entries.OrderBy(e => e.BuildIndex));
     }
 
-    public SceneEntry? FindEntry(int buildIndex) => _buildList.FirstOrDefault(e => e.BuildIndex == buildIndex);
+    /// <summary>The entry of the active scene: what a restart loads again.</summary>
+    public SceneEntry? ActiveEntry { get; private set; }
+
+    /// <summary>
+    /// The build list's entry for an index. Index −1 stands for a scene opened from a file outside the
+    /// build list, so reloading the active scene's index restarts a level maker's file too.
+    /// </summary>
+    public SceneEntry? FindEntry(int buildIndex) =>
+        buildIndex < 0 && ActiveEntry is { BuildIndex: < 0 } fromFile
+            ? fromFile
+            : _buildList.FirstOrDefault(e => e.BuildIndex == buildIndex);
     public SceneEntry? FindEntry(string name) => _buildList.FirstOrDefault(e => e.Name == name);
 
     public bool Exists(int buildIndex) => FindEntry(buildIndex) is { } entry && System.IO.File.Exists(entry.File);
@@ -62,7 +72,7 @@ public sealed class SceneManager
     {
         var scene = BuildCompletely(entry);
         if (scene is null) return false;
-        SwapTo(scene);
+        SwapTo(scene, entry);
         return true;
     }
 
@@ -119,7 +129,7 @@ public sealed class SceneManager
             var load = _asyncLoad;
             var scene = _asyncScene;
             ClearAsync();
-            SwapTo(scene);
+            SwapTo(scene, load.Entry);
             load.Progress = 1f;
             load.IsDone = true;
             return;
@@ -128,7 +138,7 @@ public sealed class SceneManager
         var entry = _pendingEntry;
         _pendingEntry = null;
         var built = BuildCompletely(entry);
-        if (built is not null) SwapTo(built);
+        if (built is not null) SwapTo(built, entry);
     }
 
     private Scene? BuildCompletely(SceneEntry entry)
@@ -147,10 +157,11 @@ public sealed class SceneManager
         }
     }
 
-    private void SwapTo(Scene scene)
+    private void SwapTo(Scene scene, SceneEntry entry)
     {
         var old = Active;
         Active = scene;
+        ActiveEntry = entry;
         old.Unload();
         LastError = null;
         _engine.OnSceneChanged();

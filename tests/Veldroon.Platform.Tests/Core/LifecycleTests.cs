@@ -152,3 +152,36 @@ public class LifecycleTests
         }
     }
 }
+
+public class SceneReloadTests
+{
+    private sealed class CountingBuilder : ISceneBuilder
+    {
+        public int Builds;
+
+        public IEnumerator<float> Build(SceneEntry entry, Scene target)
+        {
+            Builds++;
+            target.Add(new SceneObject("Player"));
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void Reloading_the_active_index_of_a_scene_opened_from_a_file_builds_that_file_again()
+    {
+        var engine = TestEngine.Create();
+        var builder = new CountingBuilder();
+        engine.Scenes.Builder = builder;
+        engine.Scenes.LoadNow(SceneManager.EntryForFile("maker/level.json"));
+        var firstHero = engine.Find("Player");
+
+        engine.Scenes.Load(engine.Scenes.Active.BuildIndex);
+        engine.Run(1);
+
+        Assert.Equal(2, builder.Builds);
+        Assert.Equal("level", engine.Scenes.Active.Name);
+        Assert.NotSame(firstHero, engine.Find("Player"));
+        Assert.Null(engine.Scenes.LastError);
+    }
+}
