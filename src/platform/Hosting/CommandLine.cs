@@ -20,13 +20,15 @@ public static class CommandLine
             --frames N                    stop after N frames
             --report                      print a JSON report at exit
         veldroon --screenshot FILE --after SECONDS
-                                          save the window as PNG after SECONDS of game time, then exit
+                                          save the 320x180 frame as PNG after SECONDS of unscaled
+                                          game time, then exit
         veldroon --check-content          validate every file under content/
         veldroon --data-dir DIR           where the progress store and log live
         veldroon --store KEY=VALUE        write a progress value before the first frame (repeatable)
         veldroon --content DIR            read content from DIR instead of the game's content/
         veldroon --seed N                 seed of the random source (default 0)
         veldroon --mute                   no sound
+        veldroon --bench render           the render benchmark (needs a display)
         veldroon --help                   this text
         """;
 
