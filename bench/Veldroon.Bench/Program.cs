@@ -4,6 +4,7 @@ using Veldroon.Bench;
 var benchmarks = new Dictionary<string, Action>
 {
     ["engine"] = EngineFrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

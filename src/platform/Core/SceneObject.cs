@@ -10,6 +10,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
@@ -21,7 +22,20 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when the layer changes: the physics bridge refilters the object's colliders then.</summary>
+    internal event Action? LayerChanged;
+
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 

@@ -29,6 +29,10 @@ public sealed class Transform
     /// <summary>Changes whenever the world placement changes, including through an ancestor.</summary>
     public long ChangeStamp => _changeStamp;
 
+    /// <summary>Raised whenever the world placement changes, including through an ancestor: the physics bridge
+    /// learns so which of its objects moved without looking at every transform each step.</summary>
+    internal event Action? PlacementChanged;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -132,6 +136,7 @@ public sealed class Transform
     {
         _worldValid = false;
         _changeStamp++;
+        PlacementChanged?.Invoke();
         for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

@@ -20,13 +20,22 @@ public abstract class Collider : Component
 
     private const float SolidDensity = 1f;
 
+    private readonly Action _onPlacementChanged;
+    private readonly Action _onLayerChanged;
     private PhysicsWorld? _world;
     private AetherBody? _ownStaticBody;
-    private long _syncedStamp;
+    private bool _placementChanged;
+    private bool _layerChanged;
     private Affine2 _appliedShape;
     private bool _appliedTrigger;
     private float _appliedFriction;
     private bool _reportedDegenerate;
+
+    protected Collider()
+    {
+        _onPlacementChanged = NotePlacementChanged;
+        _onLayerChanged = () => _layerChanged = true;
+    }
 
     /// <summary>The body this collider moves with; null for a static collider or while it waits for its body.</summary>
     public PhysicsBody? AttachedBody { get; private set; }
@@ -60,13 +69,25 @@ public abstract class Collider : Component
     protected override void OnEnable()
     {
         _world = Object.Engine?.GetSystem<PhysicsWorld>();
-        _world?.Register(this);
+        if (_world is null) return;
+        Transform.PlacementChanged += _onPlacementChanged;
+        Object.LayerChanged += _onLayerChanged;
+        _world.Register(this);
     }
 
     protected override void OnDisable()
     {
-        _world?.Unregister(this);
+        if (_world is null) return;
+        Transform.PlacementChanged -= _onPlacementChanged;
+        Object.LayerChanged -= _onLayerChanged;
+        _world.Unregister(this);
         _world = null;
+    }
+
+    private void NotePlacementChanged()
+    {
+        // The body's own write-back moves its colliders along with it: nothing to look at.
+        if (AttachedBody is not { IsWritingBack: true }) _placementChanged = true;
     }
 
     /// <summary>A new shape for the fixture, in the host body's frame; null when the shape has no area.</summary>
@@ -80,12 +101,15 @@ public abstract class Collider : Component
 
     internal abstract void RememberShapeFields();
 
-    /// <summary>Makes the next sync look at this collider again, as if its transform had changed.</summary>
-    internal void Invalidate() => _syncedStamp = long.MinValue;
+    /// <summary>Makes the next sync look at this collider's placement and body again.</summary>
+    internal void Invalidate() => _placementChanged = true;
 
     /// <summary>Brings the fixture in line with the object: its body, pose, shape, trigger flag, layer and friction.</summary>
     internal void Sync(PhysicsWorld world)
     {
+        // Most colliders, most steps: nothing changed.
+        if (Host is not null && !_placementChanged && !_layerChanged && IsTrigger == _appliedTrigger &&
+            Friction == _appliedFriction && !ShapeFieldsChanged()) return;
         if (Host is null)
         {
             TryAttach(world);
@@ -97,10 +121,9 @@ public abstract class Collider : Component
             Reattach(world);
             return;
         }
-        var stamp = Transform.ChangeStamp;
-        if (stamp != _syncedStamp)
+        if (_placementChanged)
         {
-            _syncedStamp = stamp;
+            _placementChanged = false;
             if (Object.GetComponentInParent<PhysicsBody>() != AttachedBody)
             {
                 Reattach(world);
@@ -113,12 +136,13 @@ public abstract class Collider : Component
         {
             RefreshShape(world, force: true);
         }
-        if (Object.Layer != AppliedLayer) ApplyLayer(world);
+        if (_layerChanged)
+        {
+            _layerChanged = false;
+            if (Object.Layer != AppliedLayer) ApplyLayer(world);
+        }
         if (Friction != _appliedFriction && Fixture is not null) Fixture.Friction = _appliedFriction = Friction;
     }
-
-    /// <summary>After the body was written back, its colliders moved with it and need no look.</summary>
-    internal void MovedWithBody() => _syncedStamp = Transform.ChangeStamp;
 
     /// <summary>Takes the fixture out of the world (contacts end now) and lets go of the body.</summary>
     internal void Detach(PhysicsWorld world)
@@ -161,7 +185,8 @@ public abstract class Collider : Component
             AttachedBody = body;
             body.Hold(this);
         }
-        _syncedStamp = Transform.ChangeStamp;
+        _placementChanged = false;
+        _layerChanged = false;
         _appliedTrigger = IsTrigger;
         _appliedFriction = Friction;
         AppliedLayer = Object.Layer;

@@ -167,6 +167,7 @@ internal sealed class ContactEvents
 
     private void SendTo(SceneObject target, EventKind kind, bool isTrigger, Collider other)
     {
+        if (!target.IsAlive || !target.ActiveInHierarchy) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -26,6 +26,7 @@ public sealed class PhysicsBody : Component
     public float LinearDrag;
 
     private readonly List<Collider> _colliders = new();
+    private readonly Action _onPlacementChanged;
     private PhysicsWorld? _world;
     private Vector2 _velocity;
     private Vector2 _force;
@@ -35,12 +36,16 @@ public sealed class PhysicsBody : Component
     private bool _appliedFixedRotation;
     private float _appliedDrag;
     private bool _shapesChanged;
-    private long _syncedStamp;
+    private bool _placementChanged;
     private Pose2 _syncedPose;
+
+    public PhysicsBody() => _onPlacementChanged = NotePlacementChanged;
 
     internal AetherBody? Aether { get; private set; }
     internal int RegistryIndex { get; set; } = -1;
-    internal bool Pushed { get; private set; }
+
+    /// <summary>True while the bridge copies the step's result into the transform: that is no move by the game.</summary>
+    internal bool IsWritingBack { get; private set; }
 
     public Vector2 Velocity
     {
@@ -58,14 +63,25 @@ public sealed class PhysicsBody : Component
     protected override void OnEnable()
     {
         _world = Object.Engine?.GetSystem<PhysicsWorld>();
-        _world?.Register(this);
+        if (_world is null) return;
+        Transform.PlacementChanged += _onPlacementChanged;
+        _world.Register(this);
     }
 
     protected override void OnDisable()
     {
-        _world?.Unregister(this);
+        if (_world is null) return;
+        Transform.PlacementChanged -= _onPlacementChanged;
+        _world.Unregister(this);
         _world = null;
     }
+
+    private void NotePlacementChanged()
+    {
+        if (!IsWritingBack) _placementChanged = true;
+    }
+
+    private float EffectiveMass => Mass > 0f ? Mass : 1f;
 
     internal void Create(PhysicsWorld world)
     {
@@ -80,7 +96,7 @@ public sealed class PhysicsBody : Component
         body.IgnoreGravity = GravityScale != 1f;
         _appliedMass = Mass;
         body.LinearVelocity = _velocity.ToAether();
-        _syncedStamp = Transform.ChangeStamp;
+        _placementChanged = false;
         _syncedPose = pose;
         _shapesChanged = true;
         world.NoteShapesChanged(this);
@@ -100,8 +116,22 @@ public sealed class PhysicsBody : Component
 
     internal void Release(Collider collider) => _colliders.Remove(collider);
 
-    /// <summary>Applies authored fields that changed since the last step.</summary>
-    internal void SyncFields()
+    /// <summary>
+    /// Before a step: authored fields that changed, a teleport when game code moved the object (or an
+    /// ancestor), gravity at this body's own scale and the forces added since the last step.
+    /// </summary>
+    internal void Prepare(Vector2 gravity)
+    {
+        SyncFields();
+        if (_placementChanged)
+        {
+            _placementChanged = false;
+            Push();
+        }
+        ApplyForces(gravity);
+    }
+
+    private void SyncFields()
     {
         var body = Aether!;
         if (BodyType != _appliedType)
@@ -127,12 +157,8 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Teleports the body to its object when game code moved the object (or an ancestor).</summary>
-    internal void PushIfMoved()
+    private void Push()
     {
-        var stamp = Transform.ChangeStamp;
-        if (stamp == _syncedStamp) return;
-        _syncedStamp = stamp;
         var pose = Pose2.Of(Transform.WorldMatrix);
         if (pose.NearlyEquals(_syncedPose)) return;
         _syncedPose = pose;
@@ -142,10 +168,11 @@ public sealed class PhysicsBody : Component
         {
             // Setting a position does not wake a body, and a body that rests between teleports would fall
             // asleep and stop meeting triggers: keep it awake for the step it was moved in.
+            // The awake body wakes what it touches through its island.
             body.SleepingAllowed = false;
-            Pushed = true;
+            _world!.NotePushed(this);
         }
-        PhysicsWorld.WakeTouching(body);
+        else PhysicsWorld.WakeTouching(body);
     }
 
     internal void ShapesChanged()
@@ -166,15 +193,14 @@ public sealed class PhysicsBody : Component
             body.ResetMassData();
             var shapeMass = body.Mass;
             var inertia = body.Inertia;
-            body.Mass = Mass > 0f ? Mass : 1f;
+            body.Mass = EffectiveMass;
             if (inertia > 0f && !FixedRotation) body.Inertia = inertia * body.Mass / shapeMass;
         }
         body.SetTransform(body.Position, body.Rotation);
         body.Awake = true;
     }
 
-    /// <summary>Gravity at this body's own scale and the forces added since the last step.</summary>
-    internal void ApplyForces(Vector2 gravity)
+    private void ApplyForces(Vector2 gravity)
     {
         var body = Aether!;
         if (_force != Vector2.Zero)
@@ -183,31 +209,28 @@ public sealed class PhysicsBody : Component
             _force = Vector2.Zero;
         }
         if (GravityScale != 1f && GravityScale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
-            body.ApplyForce((gravity * (GravityScale * body.Mass)).ToAether());
+            body.ApplyForce((gravity * (GravityScale * EffectiveMass)).ToAether());
     }
 
     /// <summary>Copies where the step moved the body into the object's transform, keeping z and mirroring.</summary>
     internal void WriteBack()
     {
         var body = Aether!;
-        if (body.BodyType == AetherBodyType.Static) return;
         var position = body.Position.ToNumerics();
         var angle = body.Rotation;
         if (position == _syncedPose.Position && angle == _syncedPose.Angle) return;
         var transform = Transform;
-        transform.Position = new Vector3(position, transform.Position.Z);
+        IsWritingBack = true;
+        // A root's local values are its world values: no matrix to work out for the depth.
+        if (transform.Parent is null) transform.LocalPosition = new Vector3(position, transform.LocalPosition.Z);
+        else transform.Position = new Vector3(position, transform.Position.Z);
         if (angle != _syncedPose.Angle)
             transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - _syncedPose.Angle) * transform.Rotation;
+        IsWritingBack = false;
         _syncedPose = new Pose2(position, angle);
-        _syncedStamp = transform.ChangeStamp;
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].MovedWithBody();
     }
 
-    internal void EndPush()
-    {
-        Pushed = false;
-        Aether!.SleepingAllowed = true;
-    }
+    internal void EndPush() => Aether?.SleepingAllowed = true;
 
     private static AetherBodyType ToAether(BodyType type) => type switch
     {

@@ -9,12 +9,12 @@ namespace Veldroon.Platform.Physics;
 /// <summary>
 /// The engine's 2D physics, on Aether.Physics2D. Each fixed step, in this order:
 /// <list type="number">
-/// <item>bodies and colliders that became live are created; authored fields that changed are applied;</item>
-/// <item>objects that game code moved are teleported into the world (and kept awake for the step);</item>
-/// <item>colliders follow their objects' shapes, layers and trigger flags; gravity at each body's own
-/// scale and added forces are applied;</item>
+/// <item>bodies that became live are created, with the colliders waiting for them;</item>
+/// <item>each body takes the authored fields that changed, is teleported when game code moved its object
+/// (and kept awake for the step), and gets gravity at its own scale and the forces added for this step;</item>
+/// <item>colliders follow their objects: body, shape (scale and mirroring included), trigger flag, layer;</item>
 /// <item>the world steps;</item>
-/// <item>dynamic and kinematic bodies are written back into their transforms;</item>
+/// <item>awake dynamic and kinematic bodies are written back into their transforms;</item>
 /// <item>trigger enter/stay/exit and contact begin/end events are delivered.</item>
 /// </list>
 /// Nothing of the game runs inside the library's step, so event handlers may change anything.
@@ -29,8 +29,11 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ContactEvents _events;
     private readonly OverlapQuery _overlap;
     private readonly List<PhysicsBody> _bodies = new(256);
+    // The library's body of each entry of _bodies (null until created), side by side for a fast pass.
+    private readonly List<AetherBody?> _simulated = new(256);
     private readonly List<PhysicsBody> _bodiesToCreate = new(64);
     private readonly List<PhysicsBody> _reshaped = new(64);
+    private readonly List<PhysicsBody> _pushed = new(64);
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Collider> _scratchColliders = new();
 
@@ -69,31 +72,26 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.Aether is null) continue;
-            body.SyncFields();
-            body.PushIfMoved();
+            if (body.Aether is not null) body.Prepare(Gravity);
         }
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this);
         for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
         _reshaped.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (body.Aether is not null) body.ApplyForces(Gravity);
-        }
     }
 
     internal void StepWorld(float deltaSeconds) => _world.Step(deltaSeconds);
 
     internal void AfterStep()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        // Only awake bodies moved. One that fell asleep in this step moved less than the sleep tolerance
+        // allows (a few ten-thousandths of a unit) and is written back when it next wakes.
+        for (var i = 0; i < _simulated.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.Aether is null) continue;
-            body.WriteBack();
-            if (body.Pushed) body.EndPush();
+            var body = _simulated[i];
+            if (body is not null && body.Awake && body.BodyType != AetherBodyType.Static) _bodies[i].WriteBack();
         }
+        for (var i = 0; i < _pushed.Count; i++) _pushed[i].EndPush();
+        _pushed.Clear();
         _events.Deliver();
     }
 
@@ -101,6 +99,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
+        _simulated.Add(null);
         _bodiesToCreate.Add(body);
     }
 
@@ -110,7 +109,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (body.Aether is null) _bodiesToCreate.Remove(body);
         else body.Remove(this);
         _reshaped.Remove(body);
-        SwapRemove(_bodies, body.RegistryIndex, static (b, i) => b.RegistryIndex = i);
+        var index = body.RegistryIndex;
+        SwapRemove(_bodies, index, static (b, i) => b.RegistryIndex = i);
+        SwapRemove(_simulated, index, static (_, _) => { });
         body.RegistryIndex = -1;
     }
 
@@ -130,21 +131,34 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void NoteShapesChanged(PhysicsBody body) => _reshaped.Add(body);
 
-    /// <summary>Wakes the dynamic bodies touching one that was moved or reshaped, so none hovers where it was.</summary>
+    internal void NotePushed(PhysicsBody body) => _pushed.Add(body);
+
+    /// <summary>
+    /// Wakes the dynamic bodies touching a static or kinematic one that was moved or reshaped, so none
+    /// hovers where it was: such bodies do not wake their neighbours through an island.
+    /// </summary>
     internal static void WakeTouching(AetherBody body)
     {
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
-            if (edge.Other.BodyType == AetherBodyType.Dynamic) edge.Other.Awake = true;
+            if (edge.Contact.IsTouching && edge.Other.BodyType == AetherBodyType.Dynamic) edge.Other.Awake = true;
     }
 
     private void Create(PhysicsBody body)
     {
         body.Create(this);
-        // Colliders below that were static, or on a body further up, now belong to this one.
+        _simulated[body.RegistryIndex] = body.Aether;
+        // Colliders below that wait for this body join it now, so its fixtures lie next to it in memory;
+        // those that were static, or on a body further up, move over to it in the collider pass.
         var found = _scratchColliders;
         found.Clear();
         body.Object.GetComponentsInChildren(found);
-        for (var i = 0; i < found.Count; i++) found[i].Invalidate();
+        for (var i = 0; i < found.Count; i++)
+        {
+            var collider = found[i];
+            if (collider.RegistryIndex < 0) continue;
+            if (collider.Host is null) collider.Sync(this);
+            else collider.Invalidate();
+        }
         found.Clear();
     }
 

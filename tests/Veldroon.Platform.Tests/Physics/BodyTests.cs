@@ -123,4 +123,18 @@ public class BodyTests
         Assert.Same(crate.GetComponent<PhysicsBody>(), crate.GetComponent<BoxCollider>()!.AttachedBody);
         Assert.True(crate.Transform.Position.Y < -1f);
     }
+
+    [Fact]
+    public void A_body_below_a_moving_body_follows_its_parent()
+    {
+        var scene = new PhysicsScene();
+        var parent = scene.Box("Balloon", Vector2.Zero, Vector2.One, BodyType.Dynamic);
+        var basket = scene.Box("Basket", new Vector2(0f, -2f), new Vector2(0.5f, 0.5f), BodyType.Dynamic, gravityScale: 0f, parent: parent);
+
+        scene.Step(30);
+
+        Assert.True(parent.Transform.Position.Y < -1f);
+        Assert.Equal(parent.Transform.Position.Y - 2f, basket.Transform.Position.Y, 0.01f);
+        Assert.Equal(new Vector3(0f, -2f, 0f), basket.Transform.LocalPosition);
+    }
 }

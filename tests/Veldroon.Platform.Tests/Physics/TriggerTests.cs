@@ -86,4 +86,19 @@ public class TriggerTests
 
         Assert.Empty(zone.Entries);
     }
+
+    [Fact]
+    public void A_trigger_made_solid_at_run_time_ends_as_a_trigger_and_begins_as_a_solid()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Floor", Vector2.Zero, new Vector2(10f, 1f));
+        var item = scene.Box("Rom", new Vector2(0f, 0.6f), new Vector2(0.5f, 0.5f), BodyType.Dynamic, trigger: true, gravityScale: 0f);
+        var log = PhysicsScene.Listen(item);
+        scene.Step(2);
+
+        item.GetComponent<BoxCollider>()!.IsTrigger = false;
+        scene.Step(2);
+
+        Assert.Equal(["enter Floor", "stay Floor", "stay Floor", "exit Floor", "begin Floor"], log.Entries);
+    }
 }
