@@ -19,7 +19,7 @@ public sealed partial class PlayerHareket
     public void AttackSword()
     {
         hiz += KilicHizBonusu;
-        if (!kilicizni) return;
+        if (!kilicizni || !Kuruldu) return;
         braskAnimator.SetTrigger(SwordAttackTrigger);
         quonAudioSource.PlayOneShot(kilicClip);
         kilicizni = false;
