@@ -19,9 +19,13 @@ public sealed partial class PlayerHareket
     private static readonly Color HayaletRengi = Color.White.WithAlpha(0.4f);
     private static readonly Color NormalRenk = Color.White;
 
+    /// <summary>
+    /// A hit. A dead hero takes none: a second harm in the physics step that killed him would count
+    /// his death again and replay the death sound.
+    /// </summary>
     public void DamageYedik()
     {
-        if (hayaletForm) return;
+        if (hayaletForm || !canli) return;
         CanAzalt();
         var tac = TacResmi();
         if (tac is { ActiveSelf: true })
@@ -34,9 +38,13 @@ public sealed partial class PlayerHareket
         hayaletFormAktif();
     }
 
-    /// <summary>Deadly water ignores the ghost form, and the crown life is lost with the fall.</summary>
+    /// <summary>
+    /// Deadly water ignores the ghost form, and the crown life is lost with the fall. A dead hero no
+    /// longer falls: water reached in the physics step that killed him would count his death again.
+    /// </summary>
     public void SuyaDustu()
     {
+        if (!canli) return;
         CanAzalt();
         if (health <= 0)
         {

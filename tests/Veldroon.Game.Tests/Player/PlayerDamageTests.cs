@@ -160,6 +160,27 @@ public class PlayerDamageTests
         Assert.Equal(Color.White, stage.BodySprite.Color);
     }
 
+    // Several harms reach the hero one after another within one physics step: a shark in deadly
+    // water bites as the hero falls in. The first one that kills him is his only death.
+    [Theory]
+    [InlineData("hit water", true)]
+    [InlineData("water hit", false)]
+    [InlineData("water water", false)]
+    public void Harm_after_the_killing_one_in_the_same_step_changes_nothing(string harms, bool translucent)
+    {
+        using var stage = WithLives(1);
+        foreach (var harm in harms.Split(' '))
+        {
+            if (harm == "hit") stage.Hero.DamageYedik(); else stage.Hero.SuyaDustu();
+        }
+        Assert.False(stage.Hero.canli);
+        Assert.Equal(0, stage.Hero.health);
+        Assert.Equal("0", stage.LifeLabel);
+        Assert.Equal(1, stage.Game.Store.Get(StoreKeys.KacDefaOldu));
+        Assert.Equal(1, stage.Game.CountSounds("sounds/death.json"));
+        Assert.Equal(translucent ? Ghost : Color.White, stage.BodySprite.Color);
+    }
+
     [Fact]
     public void The_game_over_panel_keeps_the_controls_out_of_reach()
     {
