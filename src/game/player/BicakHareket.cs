@@ -32,6 +32,8 @@ public sealed class BicakHareket : Behaviour
         Transform.Translate(new Vector3(braskinYonu ? -adim : adim, 0f, 0f));
     }
 
+    // Gone at the end of this frame rather than inside the event: an enemy's defence area that the knife
+    // entered in the same physics step still hears of it, whichever pair the step reports first.
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Object.Tag;

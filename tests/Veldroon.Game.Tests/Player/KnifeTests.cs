@@ -9,6 +9,8 @@ namespace Veldroon.Game.Tests.Player;
 /// <summary>Knives thrown from the launcher: direction, count, and where their flight ends.</summary>
 public class KnifeTests
 {
+    private const float KnifeHalfLength = 0.3f;
+
     private static SceneObject? Knife(HeroStage stage) => stage.Game.Engine.Find("Bicak");
 
     private static SceneObject Throw(HeroStage stage)
@@ -94,16 +96,24 @@ public class KnifeTests
         Assert.False(knife.IsAlive);
     }
 
+    // Level ground is solid, an enemy's defence area is a trigger; both faces stand at x = 2.
     [Theory]
     [InlineData("Ground")]
     [InlineData("EnemyDef")]
-    public void A_knife_ends_on_ground_and_on_an_enemy_defence(string tag)
+    public void A_knife_ends_where_it_meets_a_ground_wall_or_an_enemy_defence(string tag)
     {
         using var stage = new HeroStage().Begin();
-        stage.Game.Area("Target", tag, new Vector2(2f, 0.7f), new Vector2(0.4f, 2f));
+        if (tag == Tags.Ground) stage.Game.Ground(2f, HeroStage.FloorTop, 3f, 3f, "Wall");
+        else stage.Game.Area("Target", tag, new Vector2(2.2f, 0.7f), new Vector2(0.4f, 2f));
         var knife = Throw(stage);
-        stage.Game.RunSeconds(0.8f);
+        var lastX = knife.Transform.Position.X;
+        for (var frame = 0; frame < 90 && knife.IsAlive; frame++)
+        {
+            lastX = knife.Transform.Position.X;
+            stage.Game.Step();
+        }
         Assert.False(knife.IsAlive);
+        Assert.InRange(lastX + KnifeHalfLength, 1.95f, 2.1f);
     }
 
     [Theory]

@@ -30,6 +30,6 @@ public class Level01ReplayTests
         Assert.True(hero.Transform.Position.X > checkpointB.X + 20f);
         Assert.True(game.CountSounds("sounds/jump.json") >= 10);
         Assert.True(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false, "the hero did not reach the finish");
-        Assert.Empty(game.Log.Lines.Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase)));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 }
