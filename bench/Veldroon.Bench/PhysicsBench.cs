@@ -23,7 +23,7 @@ internal static class PhysicsBench
 
     // The first step creates every body and fixture; settling lets the bodies fall, land and go to sleep
     // and the walkers make one full round trip, after which the library's contact pool has grown to size.
-    private static readonly (string Name, int Steps)[] Phases = [("first", 1), ("settling", 719), ("steady", 1200)];
+    private static readonly (string Name, int Steps)[] Phases = [("first*", 1), ("settling", 719), ("steady", 1200)];
 
     private sealed class Tally : Behaviour
     {
@@ -67,7 +67,9 @@ internal static class PhysicsBench
                           $"{PhysicsBenchScene.Ground.Count} merged ground boxes, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs");
         Console.WriteLine("phase      steps   raw µs/step   bridge µs/step   ratio   (before/step/after µs)   bridge B/step   Aether B/step raw|bridge   events/step");
         for (var p = 0; p < Phases.Length; p++) Print(Phases[p].Name, Phases[p].Steps, runs.Select(r => r[p]).ToList());
+        Console.WriteLine("* in its first step the bridge creates every body and fixture; raw Aether made them before its clock started.");
     }
+
 
     private static void Print(string name, int steps, List<Phase> runs)
     {

@@ -49,8 +49,11 @@ public sealed class LayerSettings
     /// <summary>Bit j is set when this layer collides with layer j.</summary>
     public int CollisionMask(int layer) => IsLayer(layer) ? _masks[layer] : 0;
 
-    /// <summary>Reads the "layers" section of a settings file; faults are content errors naming file and path.</summary>
-    public static LayerSettings Load(string path) => LayerSettingsReader.Load(path);
+    /// <summary>
+    /// Reads the "layers" section of a settings file; faults are content errors naming the file (as
+    /// <paramref name="shownName"/> when given, such as "content/settings.json") and the JSON path.
+    /// </summary>
+    public static LayerSettings Load(string path, string? shownName = null) => LayerSettingsReader.Load(path, shownName ?? path);
 
     public static LayerSettings Parse(string json, string fileName) => LayerSettingsReader.Parse(json, fileName);
 

@@ -19,7 +19,7 @@ internal static class LayerSettingsReader
         AllowTrailingCommas = true,
     };
 
-    public static LayerSettings Load(string path)
+    public static LayerSettings Load(string path, string shownName)
     {
         string text;
         try
@@ -28,9 +28,9 @@ internal static class LayerSettingsReader
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new ContentError(path, "$", "cannot be read: " + error.Message, error);
+            throw new ContentError(shownName, "$", "cannot be read: " + error.Message, error);
         }
-        return Parse(text, path);
+        return Parse(text, shownName);
     }
 
     public static LayerSettings Parse(string json, string file)

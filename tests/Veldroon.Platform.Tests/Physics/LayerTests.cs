@@ -85,6 +85,8 @@ public class LayerTests
 
         var missing = Assert.Throws<ContentError>(() => LayerSettings.Load("/no/such/settings.json"));
         Assert.Equal("/no/such/settings.json", missing.File);
+        var shown = Assert.Throws<ContentError>(() => LayerSettings.Load("/no/such/settings.json", "content/settings.json"));
+        Assert.Equal("content/settings.json", shown.File);
     }
 
     [Fact]
