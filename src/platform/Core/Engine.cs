@@ -150,6 +150,12 @@ public sealed class Engine
         _runningRemoved = true;
     }
 
+    /// <summary>
+    /// A scene that just became active is created at once, so the next frame's input already finds
+    /// its behaviours created.
+    /// </summary>
+    internal void OnSceneStarted() => RunPendingStarts();
+
     private void RunPendingStarts()
     {
         // Creation steps may clone objects whose own creation steps join the end of this list.
@@ -170,7 +176,8 @@ public sealed class Engine
         FixedStepsLastFrame = 0;
         if (Time.TimeScale <= 0f) return;
         _accumulator += Time.DeltaTime;
-        while (_accumulator >= GameClock.FixedDeltaTime && FixedStepsLastFrame < GameClock.MaxFixedStepsPerFrame)
+        // A step that freezes the game (a death, the finish) stops the rest of the frame's steps too.
+        while (_accumulator >= GameClock.FixedDeltaTime && FixedStepsLastFrame < GameClock.MaxFixedStepsPerFrame && Time.TimeScale > 0f)
         {
             _accumulator -= GameClock.FixedDeltaTime;
             FixedStepsLastFrame++;

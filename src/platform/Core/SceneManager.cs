@@ -166,6 +166,7 @@ public sealed class SceneManager
         LastError = null;
         _engine.OnSceneChanged();
         scene.StartRunning(_engine);
+        _engine.OnSceneStarted();
         Loaded?.Invoke(scene);
     }
 

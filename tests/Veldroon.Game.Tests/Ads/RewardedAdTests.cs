@@ -47,8 +47,6 @@ public class RewardedAdTests
         Assert.Null(stage.Ads.Showing);
         Assert.Equal(1, stage.Store.Get(StoreKeys.CanKapasite));
         stage.StepUntilSceneChanges();
-        Assert.Equal(0f, stage.Engine.Time.TimeScale);
-        stage.Game.Step();
 
         Assert.Equal(4, stage.Scene.BuildIndex);
         Assert.Equal((1, 13, true), (stage.Hero.health, stage.Hero.toplananAltin, stage.Hero.canli));

@@ -67,9 +67,9 @@ public class LevelControlTests
         stage.Tap(home.GetComponent<UiButton>()!.Rect.Center);
         Assert.Equal(0f, stage.Engine.Time.TimeScale);
         stage.Game.Step();
+
+        // The world scene becomes active at the end of that frame, and its hero's creation step unfreezes it.
         Assert.Equal(SceneNames.World, stage.Scene.Name);
-        Assert.Equal(0f, stage.Engine.Time.TimeScale);
-        stage.Game.Step();
         Assert.Equal(1f, stage.Engine.Time.TimeScale);
     }
 

@@ -185,3 +185,32 @@ public class SceneReloadTests
         Assert.Null(engine.Scenes.LastError);
     }
 }
+
+public class SceneStartTests
+{
+    private sealed class JournalScene(List<string> entries) : ISceneBuilder
+    {
+        public IEnumerator<float> Build(SceneEntry entry, Scene target)
+        {
+            var hero = new SceneObject("Player");
+            hero.AddComponent(new Journal { Entries = entries, Label = "hero" });
+            target.Add(hero);
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void A_loaded_scene_is_created_when_it_becomes_active_so_the_next_input_finds_it_ready()
+    {
+        var engine = TestEngine.Create();
+        var entries = new List<string>();
+        engine.Scenes.Builder = new JournalScene(entries);
+
+        engine.Scenes.LoadFile("level.json");
+        engine.Run(1);
+        Assert.Equal(["hero.enable", "hero.start"], entries);
+
+        engine.Run(1);
+        Assert.Equal(["hero.enable", "hero.start", "hero.update"], entries);
+    }
+}

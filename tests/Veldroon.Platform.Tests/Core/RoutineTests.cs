@@ -134,3 +134,28 @@ public class RoutineTests
     public void Move_towards_never_overshoots(float current, float target, float step, float expected) =>
         Assert.Equal(expected, MathX.MoveTowards(current, target, step));
 }
+
+public class FreezeInsideStepTests
+{
+    private sealed class FreezingStep : EngineSystem
+    {
+        public int Steps;
+
+        protected internal override void FixedStep(float deltaSeconds)
+        {
+            Steps++;
+            Engine.Time.TimeScale = 0f;
+        }
+    }
+
+    [Fact]
+    public void A_fixed_step_that_freezes_the_game_is_the_last_of_its_frame()
+    {
+        var engine = TestEngine.Create();
+        var system = engine.AddSystem(new FreezingStep());
+
+        engine.Frame(0.1f);
+
+        Assert.Equal(1, system.Steps);
+    }
+}
