@@ -130,7 +130,7 @@ public abstract class Collider : Component
                 return;
             }
             if (_ownStaticBody is not null) FollowObject();
-            RefreshShape(world, force: false);
+            RefreshShape(world, force: ShapeFieldsChanged());
         }
         else if (ShapeFieldsChanged())
         {

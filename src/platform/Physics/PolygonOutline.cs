@@ -29,12 +29,7 @@ internal static class PolygonOutline
         return area > MinArea && IsStrictlyConvex(result);
     }
 
-    public static PolygonShape Create(ReadOnlySpan<AetherVector2> vertices, float density)
-    {
-        var list = new Vertices(vertices.Length);
-        for (var i = 0; i < vertices.Length; i++) list.Add(vertices[i]);
-        return new PolygonShape(list, density);
-    }
+    public static PolygonShape Create(ReadOnlySpan<AetherVector2> vertices, float density) => new(ToVertices(vertices), density);
 
     /// <summary>Moves the shape's vertices in place, so its fixture and contacts stay.</summary>
     public static void Reshape(PolygonShape shape, ReadOnlySpan<AetherVector2> vertices)
@@ -42,7 +37,7 @@ internal static class PolygonOutline
         var current = shape.Vertices;
         if (current.Count != vertices.Length)
         {
-            shape.Vertices = Create(vertices, shape.Density).Vertices;
+            shape.Vertices = ToVertices(vertices);
             return;
         }
         var normals = shape.Normals;
@@ -56,6 +51,13 @@ internal static class PolygonOutline
         }
         // Setting the density recomputes area, centroid and inertia from the new vertices.
         shape.Density = shape.Density;
+    }
+
+    private static Vertices ToVertices(ReadOnlySpan<AetherVector2> vertices)
+    {
+        var list = new Vertices(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++) list.Add(vertices[i]);
+        return list;
     }
 
     private static float SignedArea(ReadOnlySpan<AetherVector2> v)

@@ -27,4 +27,31 @@ public class OverlapTests
         found.Clear();
         Assert.Equal(1, scene.Physics.OverlapBox(new Vector2(2.5f, 0f), new Vector2(1.2f, 0.2f), found, 1 << PhysicsScene.Default));
     }
+
+    public static TheoryData<Collider, Action<Collider>> Growers => new()
+    {
+        { new BoxCollider(), c => ((BoxCollider)c).Size = new Vector2(3f, 1f) },
+        { new BoxCollider(), c => ((BoxCollider)c).Offset = new Vector2(1f, 0f) },
+        { new CircleCollider(), c => ((CircleCollider)c).Radius = 1.5f },
+        { new PolygonCollider { Points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)] },
+          c => ((PolygonCollider)c).Points = [new(-0.5f, -0.5f), new(1.4f, -0.5f), new(1.4f, 0.5f), new(-0.5f, 0.5f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Growers))]
+    public void A_shape_changed_at_run_time_counts_from_the_next_step(Collider collider, Action<Collider> grow)
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Engine.CreateObject("Crate");
+        crate.AddComponent(new PhysicsBody { GravityScale = 0f });
+        crate.AddComponent(collider);
+        scene.Step(1);
+        Assert.Null(scene.Physics.OverlapPoint(new Vector2(1.3f, 0f)));
+
+        grow(collider);
+        crate.Transform.Position = new Vector3(0f, 0.01f, 0f);
+        scene.Step(1);
+
+        Assert.Same(collider, scene.Physics.OverlapPoint(new Vector2(1.3f, 0f)));
+    }
 }
