@@ -26,9 +26,6 @@ internal sealed class ContactEvents
         world.ContactManager.EndContact = OnEnd;
     }
 
-    /// <summary>Trigger pairs overlapping now.</summary>
-    public int TriggerPairCount => _triggers.Count;
-
     public void Deliver()
     {
         Drain();
