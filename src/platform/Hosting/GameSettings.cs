@@ -9,5 +9,5 @@ public sealed record GameSettings(LayerSettings Layers, AdSettings Ads)
     public const string FileName = "settings.json";
 
     public static GameSettings Load(string fullPath, string shownName) =>
-        new(LayerSettings.Load(fullPath), AdSettings.FromSettingsFile(fullPath, shownName));
+        new(LayerSettings.Load(fullPath, shownName), AdSettings.FromSettingsFile(fullPath, shownName));
 }
