@@ -1,6 +1,7 @@
 using System.Reflection;
 using Veldroon.Desktop.Bench;
 using Veldroon.Desktop.Window;
+using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 
 var options = CommandLine.Parse(args, out var error);
@@ -21,7 +22,7 @@ if (options.Bench is { } bench)
     Console.Error.WriteLine($"veldroon: --bench knows '{RenderBench.Name}', not '{bench}'");
     return CommandLine.UsageExitCode;
 }
-if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error);
+if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, UnbuiltLevels.Describe);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 
 return new WindowHost(options).Run(devices =>

@@ -1,0 +1,36 @@
+using Veldroon.Platform;
+
+namespace Veldroon.Game.Flow;
+
+/// <summary>
+/// For the content check: the levels the level select offers whose scene is not in the build list
+/// yet. The count comes from the world scene's own data, as the player would see it.
+/// </summary>
+public static class UnbuiltLevels
+{
+    public static string? Describe(Engine engine)
+    {
+        var missing = Find(engine);
+        return missing.Count == 0 ? null : $"levels offered without a scene yet: {string.Join(", ", missing)}";
+    }
+
+    public static IReadOnlyList<int> Find(Engine engine)
+    {
+        var missing = new List<int>();
+        var world = engine.Scenes.FindEntry(SceneNames.World);
+        if (world is null || engine.Scenes.Builder is null) return missing;
+
+        // Built but never run: nothing of it starts, it only shows how the level select is set up.
+        var scene = new Scene(world.Name, world.BuildIndex);
+        var steps = engine.Scenes.Builder.Build(world, scene);
+        while (steps.MoveNext()) { }
+        foreach (var root in scene.Roots)
+        {
+            var levels = root.GetComponentInChildren<LevelContainerController>(includeInactive: true);
+            if (levels is null) continue;
+            for (var level = 1; level <= levels.TotalLevel; level++)
+                if (!engine.Scenes.Exists(levels.FirstPageBuildIndex + level - 1)) missing.Add(level);
+        }
+        return missing;
+    }
+}
