@@ -54,9 +54,15 @@ public static class HeadlessRunner
             host.Input.Script = script;
 
             var frames = options.Frames ?? (script is null ? DefaultFrames : (int)LastFrame(script) + FramesAfterReplay);
+            var trace = options.Report ? new HeroTrace() : null;
             try
             {
-                for (var i = 0; i < frames; i++) host.Engine.Frame(FrameSeconds);
+                trace?.Sample(host.Engine);
+                for (var i = 0; i < frames; i++)
+                {
+                    host.Engine.Frame(FrameSeconds);
+                    trace?.Sample(host.Engine);
+                }
             }
             catch (ContentError error)
             {
@@ -65,7 +71,7 @@ public static class HeadlessRunner
                 return ContentErrorExitCode;
             }
 
-            if (options.Report) output.WriteLine(RunReport.Write(host.Engine));
+            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, trace));
             return 0;
         }
     }

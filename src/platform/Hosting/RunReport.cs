@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -12,7 +13,7 @@ public static class RunReport
 {
     private const string HeroName = "Player";
 
-    public static string Write(Engine engine)
+    public static string Write(Engine engine, HeroTrace? trace = null)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -31,6 +32,11 @@ public static class RunReport
             writer.WriteEndObject();
 
             WriteHero(writer, engine.Find(HeroName));
+            if (trace is not null)
+            {
+                writer.WritePropertyName("heroChanges");
+                trace.Write(writer);
+            }
 
             writer.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) writer.WriteStringValue(line);
@@ -96,12 +102,15 @@ public static class RunReport
         for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), into);
     }
 
+    /// <summary>A position on one line, so a report of many objects stays readable.</summary>
     private static void WriteVector(Utf8JsonWriter writer, string name, Vector3 v)
     {
-        writer.WriteStartArray(name);
-        writer.WriteNumberValue(Math.Round(v.X, 4));
-        writer.WriteNumberValue(Math.Round(v.Y, 4));
-        writer.WriteNumberValue(Math.Round(v.Z, 4));
-        writer.WriteEndArray();
+        writer.WritePropertyName(name);
+        WriteVectorValue(writer, v);
+    }
+
+    internal static void WriteVectorValue(Utf8JsonWriter writer, Vector3 v)
+    {
+        writer.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Math.Round(v.X, 4)}, {Math.Round(v.Y, 4)}, {Math.Round(v.Z, 4)}]"));
     }
 }
