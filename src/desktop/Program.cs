@@ -15,7 +15,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-Assembly[] game = [Assembly.Load(new AssemblyName("Veldroon.Game"))];
+Assembly[] game = [typeof(Veldroon.Game.Player.PlayerHareket).Assembly];
 if (options.Bench is { } bench)
 {
     if (bench == RenderBench.Name) return RenderBench.Run();
