@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veldroon.Platform;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Flow;
@@ -9,7 +10,7 @@ namespace Veldroon.Game.Flow;
 /// visible at a time, and opens on the page holding the highest open level. Its creation step runs
 /// before any button's own, since the buttons are cloned by it.
 /// </summary>
-public sealed class LevelContainerController : Behaviour
+public sealed class LevelContainerController : Behaviour, IContentValidation
 {
     public int CurrentPage;
     public int FirstPageBuildIndex = SceneNames.FirstLevelBuildIndex;
@@ -21,14 +22,19 @@ public sealed class LevelContainerController : Behaviour
     public UiButton? PreviousPageButton;
     public UiButton? NextPageButton;
 
+    /// <summary>
+    /// The page arithmetic divides by <see cref="LevelPerPage"/>, and the finish gate opens level L + 1
+    /// from build index L + 2, so level 1 must sit at build index 3.
+    /// </summary>
+    public string? Validate() =>
+        LevelPerPage < 1 ? $"LevelPerPage is {LevelPerPage}; a page holds at least 1 level"
+        : FirstPageBuildIndex != SceneNames.FirstLevelBuildIndex
+            ? $"FirstPageBuildIndex is {FirstPageBuildIndex}; level 1 sits at build index {SceneNames.FirstLevelBuildIndex}, which the unlock at the finish gate relies on"
+        : null;
+
     protected override void Start()
     {
         if (Store.Get(StoreKeys.GecilenLevel) == 0) Store.Set(StoreKeys.GecilenLevel, 1);
-        if (LevelPerPage < 1)
-        {
-            Log.Error($"{Object.Path}: LevelPerPage is {LevelPerPage}; it must be at least 1, so no level pages were built");
-            return;
-        }
         SetPageLevels();
         SetCurrentLevelPage();
     }

@@ -138,4 +138,29 @@ public class LevelSelectTests
         Assert.Equal(SceneNames.World, stage.Scene.Name);
         Assert.Null(stage.Engine.Find("LoadingScreen"));
     }
+
+    [Theory]
+    [InlineData("\"LevelPerPage\": 0", "LevelPerPage is 0")]
+    [InlineData("\"LevelPerPage\": -15", "LevelPerPage is -15")]
+    [InlineData("\"FirstPageBuildIndex\": 4", "FirstPageBuildIndex is 4")]
+    public void Pages_without_room_for_a_level_or_a_first_level_off_build_index_3_are_content_errors(string field, string problem)
+    {
+        using var stage = new FlowStage();
+        var folder = Directory.CreateTempSubdirectory("veldroon-pages-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "pages.json");
+            File.WriteAllText(file, $$"""{ "objects": [ { "name": "Levels", "components": [ { "type": "LevelContainerController", {{field}} } ] } ] }""");
+
+            Assert.False(stage.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)));
+
+            var error = stage.Engine.Scenes.LastError!;
+            Assert.Equal(("$.objects[0].components[0]", true), (error.Location, error.File.EndsWith("pages.json", StringComparison.Ordinal)));
+            Assert.StartsWith(problem, error.Problem);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }
