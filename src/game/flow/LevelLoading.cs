@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Veldroon.Platform;
 using Veldroon.Platform.UI;
 
@@ -20,11 +21,16 @@ internal static class LevelLoading
     public static bool CanLoad(Behaviour caller, int sceneIndex)
     {
         if (caller.Engine.Scenes.Exists(sceneIndex)) return true;
-        var level = sceneIndex - SceneNames.FirstLevelBuildIndex + 1;
-        caller.Engine.Log.Warn($"build index {sceneIndex} (level {level}) has no scene yet; staying in '{caller.Engine.Scenes.Active.Name}'");
-        LevelNotice.Show(caller.Engine, level >= 1 ? $"Level {level} is not ready yet" : "That scene is not ready yet");
+        caller.Engine.Log.Warn($"build index {sceneIndex} (level {sceneIndex - SceneNames.FirstLevelBuildIndex + 1}) has no scene yet; staying in '{caller.Engine.Scenes.Active.Name}'");
+        LevelNotice.Show(caller.Engine, $"{Shown(sceneIndex)} is not ready yet");
         return false;
     }
+
+    /// <summary>How the notice names a build index: levels by their number, the menus as a scene.</summary>
+    private static string Shown(int sceneIndex) =>
+        sceneIndex >= SceneNames.FirstLevelBuildIndex
+            ? "Level " + (sceneIndex - SceneNames.FirstLevelBuildIndex + 1).ToString(CultureInfo.InvariantCulture)
+            : "That scene";
 
     public static IEnumerator LoadAsyncronously(Engine engine, int sceneIndex, SceneObject? loadingScreen, UiSlider? slider)
     {
@@ -38,6 +44,6 @@ internal static class LevelLoading
         if (!load.Failed) yield break;
         // A damaged scene file leaves the current scene running; it must not stay hidden behind the loading screen.
         loadingScreen?.SetActive(false);
-        LevelNotice.Show(engine, "That level could not be loaded");
+        LevelNotice.Show(engine, $"{Shown(sceneIndex)} could not be loaded");
     }
 }

@@ -11,11 +11,13 @@ namespace Veldroon.Game.Tests.Flow;
 /// <summary>
 /// The whole game headless with the real logo, title and world scenes, and every level (build indices
 /// 3 to 50) played on a short test level whose finish gate stands three units right of the hero.
-/// Build index 60 names a scene that is not there. Scenes are entered the way the game enters them.
+/// Build index 60 names a scene that is not there, 61 one whose file has a content error. Scenes are
+/// entered the way the game enters them.
 /// </summary>
 public sealed class FlowStage : IDisposable
 {
     public const int MissingBuildIndex = 60;
+    public const int BrokenBuildIndex = 61;
 
     public FlowStage()
     {
@@ -24,6 +26,7 @@ public sealed class FlowStage : IDisposable
         var entries = scenes.BuildList.Where(e => e.BuildIndex <= 2).ToList();
         for (var level = 1; level <= 48; level++) entries.Add(new SceneEntry(level + 2, $"level{level}", SceneFile("level.json")));
         entries.Add(new SceneEntry(MissingBuildIndex, "missing", SceneFile("missing.json")));
+        entries.Add(new SceneEntry(BrokenBuildIndex, "broken", SceneFile("broken.json")));
         scenes.SetBuildList(entries);
     }
 

@@ -125,4 +125,25 @@ public class LevelControlTests
         stage.Game.RunSeconds(2.1f);
         Assert.False(message.ActiveSelf);
     }
+
+    [Fact]
+    public void A_level_whose_file_fails_to_load_takes_the_loading_screen_down_again_and_says_so()
+    {
+        using var stage = EnterLevel(1, lives: 3, gold: 0);
+        stage.ReachFinish();
+        var loading = stage.Object("LevelFlow").FindByPath("LoadingScreen")!;
+        var restart = stage.Object("LevelFlow").FindByPath("FinishScreen/Box/Restart")!.GetComponent<UiButton>()!;
+
+        Control(stage).LoadLevel(FlowStage.BrokenBuildIndex);
+        Assert.True(loading.ActiveSelf);
+        Assert.False(stage.Game.Host.Ui.IsReachable(restart));
+        stage.Game.Step(3);
+
+        // The frozen finish screen is back, with its buttons in reach, and the fault is in the log.
+        Assert.Equal((3, 0f), (stage.Scene.BuildIndex, stage.Engine.Time.TimeScale));
+        Assert.False(loading.ActiveSelf);
+        Assert.True(stage.Game.Host.Ui.IsReachable(restart));
+        Assert.Equal("Level 59 could not be loaded", stage.Object("LevelNotice").FindByPath("Message")!.GetComponent<UiLabel>()!.Text);
+        Assert.Contains(stage.Game.Log.Lines, line => line.Contains("broken.json") && line.Contains("NoSuchBehaviour"));
+    }
 }
