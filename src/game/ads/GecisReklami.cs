@@ -20,8 +20,9 @@ public sealed class GecisReklami : Behaviour
 
     protected override void Start()
     {
-        if (!SurvivingInstance.Claim(gecisReklami, this)) return;
+        // The identifier belongs to the running game's settings, so this is the first moment it can be read.
         appId = Engine.Ads()?.Identifiers.AppId ?? "";
+        if (!SurvivingInstance.Claim(gecisReklami, this)) return;
         Engine.Ads()?.Initialize(appId);
         RequestInterstitial();
     }

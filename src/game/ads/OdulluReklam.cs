@@ -20,8 +20,9 @@ public sealed class OdulluReklam : Behaviour
 
     protected override void Start()
     {
-        if (!SurvivingInstance.Claim(odulluReklam, this)) return;
+        // The identifier belongs to the running game's settings, so this is the first moment it can be read.
         appId = Engine.Ads()?.Identifiers.AppId ?? "";
+        if (!SurvivingInstance.Claim(odulluReklam, this)) return;
         Engine.Ads()?.Initialize(appId);
         RequestRewarded();
     }

@@ -41,10 +41,6 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     public int RewardedShown { get; private set; }
     public int RewardsEarned { get; private set; }
 
-    /// <summary>Raised when a card goes on screen and when it leaves, for the view that draws it.</summary>
-    public event Action<HouseAdPresentation>? PresentationStarted;
-    public event Action<HouseAdPresentation>? PresentationEnded;
-
     public void Initialize(string appId) => InitializedAppId = appId;
 
     public void Initialize(Action onComplete) =>
@@ -91,7 +87,6 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         if (ad.Kind == HouseAdKind.Rewarded) RewardedShown++; else InterstitialsShown++;
         Enqueue(HouseAdEventKind.Opening, ad, null);
         ShowCard(Showing);
-        PresentationStarted?.Invoke(Showing);
     }
 
     protected internal override void BeginFrame()
@@ -148,7 +143,6 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         Showing = null;
         Enqueue(HouseAdEventKind.Closed, ended.Ad, null);
         HideCard();
-        PresentationEnded?.Invoke(ended);
     }
 
     // The card is kept across loads: a reward may reload the level beneath it.
