@@ -12,13 +12,18 @@ public sealed class GameClock
 
     private float _timeScale = 1f;
 
+    // Sums are kept in double: in float, sixty frames of 1/60 s fall short of a second, and a wait
+    // of 2.7 s would end a frame late.
+    private double _time;
+    private double _unscaledTime;
+
     /// <summary>Scaled seconds since the game started.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
     /// <summary>Scaled duration of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
     public float UnscaledDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
@@ -32,9 +37,9 @@ public sealed class GameClock
     {
         var delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         UnscaledDeltaTime = delta;
-        UnscaledTime += delta;
+        _unscaledTime += delta;
         DeltaTime = delta * _timeScale;
-        Time += DeltaTime;
+        _time += DeltaTime;
         FrameCount++;
     }
 }

@@ -102,6 +102,18 @@ public class RoutineTests
         Assert.Equal(Math.Min(expectedSteps, GameClock.MaxFixedStepsPerFrame), engine.FixedStepsLastFrame);
     }
 
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(162, 2.7f)]
+    [InlineData(6000, 100f)]
+    public void Whole_seconds_of_frames_reach_their_time_without_drifting_short(int frames, float seconds)
+    {
+        var engine = TestEngine.Create();
+        engine.Run(frames);
+        Assert.True(engine.Time.Time >= seconds, $"{frames} frames read {engine.Time.Time:R} s");
+        Assert.True(engine.Time.UnscaledTime >= seconds);
+    }
+
     [Fact]
     public void No_fixed_step_runs_while_frozen()
     {
