@@ -19,7 +19,7 @@ namespace Veldroon.Bench;
 internal static class PhysicsBench
 {
     private const float Step = 1f / 60f;
-    private const int Repetitions = 5;
+    private const int Repetitions = 9;
 
     // The first step creates every body and fixture; settling lets the bodies fall, land and go to sleep
     // and the walkers make one full round trip, after which the library's contact pool has grown to size.
@@ -54,18 +54,30 @@ internal static class PhysicsBench
     {
         // The bridge switches continuous collision off for the process; raw Aether runs under the same setting.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // One untimed round first, so both sides run compiled at the same tier; then raw and bridge
+        // alternate, so a slow spell of the machine falls on both.
+        RunRaw(new Phase[Phases.Length]);
+        RunBridge(new Phase[Phases.Length]);
         var runs = new List<Phase[]>();
         for (var r = 0; r < Repetitions; r++)
         {
             var phases = new Phase[Phases.Length];
-            RunRaw(phases);
-            RunBridge(phases);
+            if (r % 2 == 0)
+            {
+                RunRaw(phases);
+                RunBridge(phases);
+            }
+            else
+            {
+                RunBridge(phases);
+                RunRaw(phases);
+            }
             runs.Add(phases);
         }
 
         Console.WriteLine($"physics: {PhysicsBenchScene.BodyCount} dynamic bodies (every {PhysicsBenchScene.WalkerEvery}th moved by position), " +
-                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs");
-        Console.WriteLine("phase      steps   raw µs/step   bridge µs/step   ratio   (before/step/after µs)   bridge B/step   Aether B/step raw|bridge   events/step");
+                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs after a warm-up");
+        Console.WriteLine("phase      steps   raw µs/step   bridge µs/step   ratio (min–max)   (before/step/after µs)   bridge B/step   Aether B/step raw|bridge   events/step");
         for (var p = 0; p < Phases.Length; p++) Print(Phases[p].Name, Phases[p].Steps, runs.Select(r => r[p]).ToList());
         Console.WriteLine("* in its first step the bridge creates every body and fixture; raw Aether made them before its clock started.");
     }
@@ -80,8 +92,10 @@ internal static class PhysicsBench
         var before = Median(p => Micro(p.BeforeTicks));
         var step = Median(p => Micro(p.StepTicks));
         var after = Median(p => Micro(p.AfterTicks));
+        // The ratio of each run's own pair: both halves of a run share the machine's state at that time.
+        var ratios = runs.Select(p => p.BridgeTicks / (double)p.RawTicks).Order().ToList();
         Console.WriteLine(
-            $"{name,-9} {steps,6} {raw,13:F1} {bridge,16:F1} {bridge / raw,7:F2}   ({before,5:F1} / {step,6:F1} / {after,5:F1})  " +
+            $"{name,-9} {steps,6} {raw,13:F1} {bridge,16:F1} {ratios[ratios.Count / 2],7:F2} ({ratios[0]:F2}–{ratios[^1]:F2})   ({before,5:F1} / {step,6:F1} / {after,5:F1})  " +
             $"{Median(p => p.BridgeAllocated / (double)steps),14:F1} {Median(p => p.RawAllocated / (double)steps),15:F1} | {Median(p => p.BridgeStepAllocated / (double)steps),-8:F1} " +
             $"{Median(p => p.Events / (double)steps),11:F1}");
     }
