@@ -117,6 +117,27 @@ public sealed class PhysicsBody : Component
     internal void Release(Collider collider) => _colliders.Remove(collider);
 
     /// <summary>
+    /// False for most bodies, most steps: no authored field changed, the object did not move and no force
+    /// acts. The pass over every body runs this each step, so it compares bit patterns without branches:
+    /// a value that differs only in its bits (−0 for 0) is applied once more, which changes nothing.
+    /// </summary>
+    internal bool NeedsPrepare
+    {
+        get
+        {
+            if (Aether is null) return false;
+            var changed = ((int)BodyType ^ (int)_appliedType) | (Bits(Mass) ^ Bits(_appliedMass)) |
+                          (Bits(GravityScale) ^ Bits(_appliedGravityScale)) | (Bits(LinearDrag) ^ Bits(_appliedDrag)) |
+                          (Bits(_force.X) | Bits(_force.Y)) & int.MaxValue;
+            return changed != 0 || FixedRotation != _appliedFixedRotation || _placementChanged || ScaledGravity;
+        }
+    }
+
+    private bool ScaledGravity => GravityScale != 1f && GravityScale != 0f;
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
+    /// <summary>
     /// Before a step: authored fields that changed, a teleport when game code moved the object (or an
     /// ancestor), gravity at this body's own scale and the forces added since the last step.
     /// </summary>
@@ -208,7 +229,7 @@ public sealed class PhysicsBody : Component
             body.ApplyForce(_force.ToAether());
             _force = Vector2.Zero;
         }
-        if (GravityScale != 1f && GravityScale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
+        if (ScaledGravity && body.Awake && body.BodyType == AetherBodyType.Dynamic)
             body.ApplyForce((gravity * (GravityScale * EffectiveMass)).ToAether());
     }
 

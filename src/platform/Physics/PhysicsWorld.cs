@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -69,12 +70,10 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < _bodiesToCreate.Count; i++) Create(_bodiesToCreate[i]);
         _bodiesToCreate.Clear();
 
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (body.Aether is not null) body.Prepare(Gravity);
-        }
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync(this);
+        // Neither pass adds or removes bodies or colliders: the lists stay as they are while walked.
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+            if (body.NeedsPrepare) body.Prepare(Gravity);
+        foreach (var collider in CollectionsMarshal.AsSpan(_colliders)) collider.Sync(this);
         for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
         _reshaped.Clear();
     }
