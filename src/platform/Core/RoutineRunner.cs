@@ -39,7 +39,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var slot = _routines[i];
-            if (slot.Finished || !OwnerRunning(slot.Owner, requireActive: true)) { slot.Finished = true; continue; }
+            if (slot.Finished || !OwnerActive(slot.Owner)) { slot.Finished = true; continue; }
             if (slot.AdvancedInFrame == _clock.FrameCount) continue;
             if (slot.WaitsForFrame || now >= slot.WakeTime) Advance(slot);
         }
@@ -73,8 +73,8 @@ public sealed class RoutineRunner
         }
     }
 
-    private static bool OwnerRunning(Behaviour owner, bool requireActive) =>
-        owner.Object.IsAlive && (!requireActive || (owner.Object.IsRunning && owner.Object.ActiveInHierarchy));
+    private static bool OwnerActive(Behaviour owner) =>
+        owner.Object.IsAlive && owner.Object.IsRunning && owner.Object.ActiveInHierarchy;
 
     private sealed class RoutineSlot(Behaviour owner, IEnumerator routine)
     {
