@@ -60,12 +60,13 @@ public sealed partial class PlayerHareket : Behaviour
 
     protected override void Start()
     {
+        RequireCounterLabels();
         // A level loaded while the game was frozen (after a death or at a finish) runs again.
         Time.TimeScale = 1f;
         braskFizik = GetComponent<PhysicsBody>()!;
         braskCollider = GetComponent<Collider>()!;
         braskSpriterenderer = GetComponentInChildren<SpriteRenderer>();
-        braskAnimator = GetComponentInChildren<Animator>()!;
+        braskAnimator = GetComponentInChildren<Animator>(includeInactive: true)!;
         health = Store.Get(StoreKeys.CanKapasite);
         toplananAltin = Store.Get(StoreKeys.ToplananAltin);
         AltinYaz();
