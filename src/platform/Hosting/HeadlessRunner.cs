@@ -24,6 +24,7 @@ public static class HeadlessRunner
         {
             host = GameHost.Create(options, gameAssemblies);
             script = options.ReplayFile is { } replay ? ScriptedInput.Load(replay) : null;
+            if (script is not null && options.Frames is null) CheckReachable(script);
         }
         catch (ContentError error)
         {
@@ -77,4 +78,13 @@ public static class HeadlessRunner
     }
 
     private static long LastFrame(ScriptedInput script) => script.Commands.Count == 0 ? 0 : script.Commands[^1].Frame;
+
+    /// <summary>A run counts its frames in an int; a script running past that would otherwise end at once.</summary>
+    private static void CheckReachable(ScriptedInput script)
+    {
+        const long lastReachable = int.MaxValue - FramesAfterReplay;
+        if (LastFrame(script) <= lastReachable) return;
+        var last = script.Commands[^1];
+        throw new ContentError(script.File, $"line {last.Line}", $"frame {last.Frame} is past {lastReachable}, the last frame a run reaches");
+    }
 }

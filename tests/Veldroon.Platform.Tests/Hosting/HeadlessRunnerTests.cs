@@ -44,4 +44,26 @@ public class HeadlessRunnerTests
         Assert.Empty(output);
         Assert.Contains("scene.json", errors);
     }
+
+    [Theory]
+    [InlineData("2147483647 press left")]
+    [InlineData("9223372036854775807 press left")]
+    public void A_replay_line_past_the_last_frame_a_run_reaches_is_reported_with_its_line(string line)
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, "1 press right\n" + line + "\n");
+
+            var (exit, output, errors) = Run("--headless", "--scene-file", Fixture, "--replay", script, "--report");
+
+            Assert.Equal(HeadlessRunner.ContentErrorExitCode, exit);
+            Assert.Empty(output);
+            Assert.StartsWith($"{script}: line 2: frame {line.Split(' ')[0]} is past", errors);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
 }
