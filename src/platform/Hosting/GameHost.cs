@@ -60,7 +60,7 @@ public sealed class GameHost : IDisposable
         var settings = GameSettings.Load(Path.Combine(content.Root, GameSettings.FileName), GameSettings.FileName);
         var layers = settings.Layers;
         var ui = new UiSystem();
-        engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName))));
+        engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName), InputBindings.FileName)));
         var ads = engine.AddSystem(new HouseAdService(settings.Ads));
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());

@@ -66,4 +66,25 @@ public class HeadlessRunnerTests
             File.Delete(script);
         }
     }
+
+    [Fact]
+    public void A_faulty_input_bindings_file_is_named_as_the_content_folder_shows_it()
+    {
+        var content = Directory.CreateTempSubdirectory("veldroon-input-");
+        try
+        {
+            var shipped = ContentLocator.Find(null)!;
+            foreach (var file in new[] { "settings.json", "build.json" }) File.Copy(Path.Combine(shipped, file), Path.Combine(content.FullName, file));
+            File.WriteAllText(Path.Combine(content.FullName, "input.json"), "x");
+
+            var (exit, _, errors) = Run("--headless", "--content", content.FullName, "--scene-file", Fixture);
+
+            Assert.Equal(HeadlessRunner.ContentErrorExitCode, exit);
+            Assert.StartsWith("input.json: line 1, column 1:", errors);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
 }
