@@ -12,6 +12,8 @@ public static class SpriteFileParser
 {
     private const int MaxFrameSide = 256;
     private const int MaxSheetWidth = 512;
+    // Devices refuse larger textures (the sheet is then drawn black), and 4096 is a side every one takes.
+    private const int MaxSheetHeight = 4096;
     private const char Transparent = '.';
 
     public static SpriteSheet Load(string fullPath, string name)
@@ -156,6 +158,8 @@ public static class SpriteFileParser
                     x = 0;
                     shelf = 0;
                 }
+                if (y + frame.Height > MaxSheetHeight)
+                    throw Fail(frame.Line, $"frame '{Escape(frame.Name)}' does not fit: the frames of one file fill at most a {MaxSheetWidth}×{MaxSheetHeight} sheet; put the rest in another file");
                 places[i] = new PixelRect(x, y, frame.Width, frame.Height);
                 x += frame.Width + 1;
                 shelf = Math.Max(shelf, frame.Height);

@@ -91,6 +91,25 @@ public class SpriteFileTests
         Assert.StartsWith($"sprites/bad.txt: line {line}: ", error.Message);
     }
 
+    [Theory]
+    [InlineData(15, null)]
+    [InlineData(16, "frame 'f15' does not fit: the frames of one file fill at most a 512×4096 sheet")]
+    public void Frames_that_overflow_the_largest_sheet_a_device_takes_are_a_fault_at_the_first_that_does_not_fit(int frames, string? problem)
+    {
+        // A 256-pixel frame takes a whole 512-pixel shelf of its own, so fifteen fill 3,855 rows.
+        var rows = string.Concat(Enumerable.Repeat(new string('.', 256) + "\n", 256));
+        var text = "size 256 256\n" + string.Concat(Enumerable.Range(0, frames).Select(i => $"frame f{i}\n{rows}"));
+
+        if (problem is null)
+        {
+            Assert.Equal(frames, SpriteFileParser.Parse(text, "sprites/big.txt").Frames.Count);
+            return;
+        }
+        var error = Assert.Throws<ContentError>(() => SpriteFileParser.Parse(text, "sprites/big.txt"));
+        Assert.Equal($"line {2 + 15 * 257}", error.Location);
+        Assert.StartsWith(problem, error.Problem);
+    }
+
     [Fact]
     public void Windows_line_endings_and_indentation_are_accepted()
     {
