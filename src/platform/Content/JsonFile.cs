@@ -16,23 +16,7 @@ internal static class JsonFile
         AllowTrailingCommas = true,
     };
 
-    public static JsonDocument Read(string fullPath, string shownName)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(fullPath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentError(shownName, "file", "does not exist");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(shownName, "file", "cannot be read: " + ContentText.Escape(e.Message));
-        }
-        return Parse(bytes, shownName);
-    }
+    public static JsonDocument Read(string fullPath, string shownName) => Parse(BoundedFile.Read(fullPath, shownName), shownName);
 
     public static JsonDocument Parse(byte[] bytes, string shownName)
     {

@@ -45,20 +45,7 @@ public sealed class ScriptedInput
     public static ScriptedInput Load(string path, string? shownName = null)
     {
         var name = shownName ?? path;
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentError(name, "file", "does not exist");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(name, "file", "cannot be read: " + ContentText.Escape(e.Message));
-        }
-        return Parse(text, name);
+        return Parse(BoundedFile.ReadText(path, name), name);
     }
 
     public static ScriptedInput Parse(string text, string shownName)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Rendering;
@@ -16,19 +17,7 @@ public static class SpriteFileParser
     private const int MaxSheetHeight = 4096;
     private const char Transparent = '.';
 
-    public static SpriteSheet Load(string fullPath, string name)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(name, "file", $"cannot be read: {e.Message}", e);
-        }
-        return Parse(text, name);
-    }
+    public static SpriteSheet Load(string fullPath, string name) => Parse(BoundedFile.ReadText(fullPath, name), name);
 
     public static SpriteSheet Parse(string text, string name)
     {
