@@ -53,7 +53,7 @@ public sealed class HeroTrace
             switch (value)
             {
                 case int i: writer.WriteNumberValue(i); break;
-                case float f: writer.WriteNumberValue(Math.Round(f, 4)); break;
+                case float f: RunReport.WriteNumberValue(writer, f); break;
                 case bool b: writer.WriteBooleanValue(b); break;
                 case Vector3 v: RunReport.WriteVectorValue(writer, v); break;
             }

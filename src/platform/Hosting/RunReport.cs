@@ -86,7 +86,10 @@ public static class RunReport
                 switch (field.Get(component))
                 {
                     case int i: writer.WriteNumber(field.Name, i); break;
-                    case float f: writer.WriteNumber(field.Name, Math.Round(f, 4)); break;
+                    case float f:
+                        writer.WritePropertyName(field.Name);
+                        WriteNumberValue(writer, f);
+                        break;
                     case bool b: writer.WriteBoolean(field.Name, b); break;
                     case string s: writer.WriteString(field.Name, s); break;
                     case Vector3 v: WriteVector(writer, field.Name, v); break;
@@ -111,6 +114,21 @@ public static class RunReport
 
     internal static void WriteVectorValue(Utf8JsonWriter writer, Vector3 v)
     {
-        writer.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Math.Round(v.X, 4)}, {Math.Round(v.Y, 4)}, {Math.Round(v.Z, 4)}]"));
+        writer.WriteRawValue($"[{NumberText(v.X)}, {NumberText(v.Y)}, {NumberText(v.Z)}]");
     }
+
+    /// <summary>
+    /// A number to four places. An object flung away by absurd content reaches infinity or NaN, which
+    /// JSON has no number for; the report then shows it as text ("NaN", "Infinity") rather than failing.
+    /// </summary>
+    internal static void WriteNumberValue(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumberValue(Math.Round(value, 4));
+        else writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string NumberText(float value) =>
+        float.IsFinite(value)
+            ? Math.Round(value, 4).ToString(CultureInfo.InvariantCulture)
+            : "\"" + value.ToString(CultureInfo.InvariantCulture) + "\"";
 }
