@@ -104,12 +104,14 @@ public abstract class Collider : Component
     /// <summary>Makes the next sync look at this collider's placement and body again.</summary>
     internal void Invalidate() => _placementChanged = true;
 
+    /// <summary>False for most colliders, most steps: attached, not moved, and every authored field as applied.</summary>
+    internal bool NeedsSync =>
+        Host is null || _placementChanged || _layerChanged || IsTrigger != _appliedTrigger ||
+        Friction != _appliedFriction || ShapeFieldsChanged();
+
     /// <summary>Brings the fixture in line with the object: its body, pose, shape, trigger flag, layer and friction.</summary>
     internal void Sync(PhysicsWorld world)
     {
-        // Most colliders, most steps: nothing changed.
-        if (Host is not null && !_placementChanged && !_layerChanged && IsTrigger == _appliedTrigger &&
-            Friction == _appliedFriction && !ShapeFieldsChanged()) return;
         if (Host is null)
         {
             TryAttach(world);

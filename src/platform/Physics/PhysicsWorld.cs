@@ -73,7 +73,8 @@ public sealed class PhysicsWorld : EngineSystem
         // Neither pass adds or removes bodies or colliders: the lists stay as they are while walked.
         foreach (var body in CollectionsMarshal.AsSpan(_bodies))
             if (body.NeedsPrepare) body.Prepare(Gravity);
-        foreach (var collider in CollectionsMarshal.AsSpan(_colliders)) collider.Sync(this);
+        foreach (var collider in CollectionsMarshal.AsSpan(_colliders))
+            if (collider.NeedsSync) collider.Sync(this);
         for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
         _reshaped.Clear();
     }
