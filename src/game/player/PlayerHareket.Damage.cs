@@ -67,7 +67,7 @@ public sealed partial class PlayerHareket
     {
         canli = false;
         Durdur();
-        GameOver.SetActive(true);
+        GameOver?.SetActive(true);
         quonAudioSource.Stop();
         quonAudioSource.PlayOneShot(deadClip);
         Store.Set(StoreKeys.KacDefaOldu, Store.Get(StoreKeys.KacDefaOldu) + 1);

@@ -32,14 +32,14 @@ public sealed partial class PlayerHareket
     {
         hiz += RomHizBonusu;
         ziplamaGucu += RomZiplamaBonusu;
-        RomResim.SetActive(true);
+        RomResim?.SetActive(true);
         StartRoutine(RomSure(romSuresi));
     }
 
     /// <summary>Hides the indicator even when a later bottle's boost is still in force.</summary>
     public void RomPasif()
     {
-        RomResim.SetActive(false);
+        RomResim?.SetActive(false);
         hiz -= RomHizBonusu;
         ziplamaGucu -= RomZiplamaBonusu;
     }

@@ -49,8 +49,8 @@ public sealed partial class PlayerHareket : Behaviour
     public UiLabel altinText = null!;
     public UiLabel bicakText = null!;
     public UiLabel canText = null!;
-    public SceneObject RomResim = null!;
-    public SceneObject GameOver = null!;
+    public SceneObject? RomResim;
+    public SceneObject? GameOver;
     public AudioSource quonAudioSource = null!;
     public SoundClip? jumpClip;
     public SoundClip? coinClip;

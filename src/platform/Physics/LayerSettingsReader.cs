@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Physics;
 
@@ -19,19 +20,7 @@ internal static class LayerSettingsReader
         AllowTrailingCommas = true,
     };
 
-    public static LayerSettings Load(string path, string shownName)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(shownName, "$", "cannot be read: " + error.Message, error);
-        }
-        return Parse(text, shownName);
-    }
+    public static LayerSettings Load(string path, string shownName) => Parse(BoundedFile.ReadText(path, shownName), shownName);
 
     public static LayerSettings Parse(string json, string file)
     {

@@ -58,4 +58,18 @@ public class PlayerLayoutTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_hero_placed_without_a_game_over_panel_or_rum_indicator_still_dies_and_drinks_rum()
+    {
+        using var stage = new HeroStage().Begin();
+        stage.Hero.GameOver = null;
+        stage.Hero.RomResim = null;
+
+        stage.Hero.RomAktif();
+        stage.Hero.olum();
+
+        Assert.False(stage.Hero.canli);
+        Assert.Equal(0f, stage.Game.Engine.Time.TimeScale);
+    }
 }
