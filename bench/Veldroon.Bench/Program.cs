@@ -4,6 +4,7 @@ using Veldroon.Bench;
 var benchmarks = new Dictionary<string, Action>
 {
     ["engine"] = EngineFrameBench.Run,
+    ["level"] = LevelFrameBench.Run,
     ["physics"] = PhysicsBench.Run,
 };
 

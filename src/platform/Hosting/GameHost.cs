@@ -64,7 +64,8 @@ public sealed class GameHost : IDisposable
         var ads = engine.AddSystem(new HouseAdService(settings.Ads));
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());
-        engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute });
+        // Only headless runs report the sounds played; a long session in the window keeps no such record.
+        engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
         engine.AddSystem(ui);
         var render = engine.AddSystem(new RenderSystem());
         render.AddLayer(ui);
