@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Hosting;
 
@@ -67,7 +68,7 @@ public static class CommandLine
                     "--bench" => options with { Bench = Value() },
                     "--store" => AddStoreWrite(options, storeWrites, Value()),
                     "--help" or "-h" => options with { Help = true },
-                    _ => throw new UsageException($"unknown option '{Printable(arg)}' (see --help)"),
+                    _ => throw new UsageException($"unknown option '{ContentText.Escape(arg)}' (see --help)"),
                 };
             }
             catch (UsageException problem)
@@ -93,10 +94,10 @@ public static class CommandLine
     private static HostOptions AddStoreWrite(HostOptions options, List<KeyValuePair<string, int>> writes, string value)
     {
         var equals = value.IndexOf('=');
-        if (equals <= 0) throw new UsageException($"--store expects KEY=VALUE, got '{Printable(value)}'");
+        if (equals <= 0) throw new UsageException($"--store expects KEY=VALUE, got '{ContentText.Escape(value)}'");
         var key = value[..equals];
         if (!int.TryParse(value[(equals + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-            throw new UsageException($"--store {Printable(key)}: '{Printable(value[(equals + 1)..])}' is not a 32-bit integer");
+            throw new UsageException($"--store {ContentText.Escape(key)}: '{ContentText.Escape(value[(equals + 1)..])}' is not a 32-bit integer");
         writes.Add(new(key, number));
         return options;
     }
@@ -104,7 +105,7 @@ public static class CommandLine
     private static int Int(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
             ? number
-            : throw new UsageException($"{option} expects a whole number, got '{Printable(value)}'");
+            : throw new UsageException($"{option} expects a whole number, got '{ContentText.Escape(value)}'");
 
     private static int PositiveInt(string option, string value)
     {
@@ -115,15 +116,7 @@ public static class CommandLine
     private static float Seconds(string option, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && float.IsFinite(seconds)
             ? seconds
-            : throw new UsageException($"{option} expects seconds (0 or more), got '{Printable(value)}'");
-
-    /// <summary>Keeps control characters out of messages that echo user input.</summary>
-    internal static string Printable(string text)
-    {
-        var builder = new System.Text.StringBuilder(text.Length);
-        foreach (var c in text) builder.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
-        return builder.ToString();
-    }
+            : throw new UsageException($"{option} expects seconds (0 or more), got '{ContentText.Escape(value)}'");
 
     private sealed class UsageException(string message) : Exception(message);
 }

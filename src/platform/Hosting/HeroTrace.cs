@@ -10,8 +10,6 @@ namespace Veldroon.Platform.Hosting;
 /// </summary>
 public sealed class HeroTrace
 {
-    private const string HeroName = "Player";
-
     private readonly Dictionary<string, object> _last = new(StringComparer.Ordinal);
     private readonly List<(long Frame, string Scene, string Field, object Value)> _changes = new();
     private SceneObject? _hero;
@@ -20,7 +18,7 @@ public sealed class HeroTrace
 
     public void Sample(Engine engine)
     {
-        var hero = engine.Find(HeroName);
+        var hero = engine.Find(RunReport.HeroName);
         if (hero is null) return;
         if (hero != _hero)
         {
@@ -50,13 +48,7 @@ public sealed class HeroTrace
             writer.WriteNumber("frame", frame);
             writer.WriteString("scene", scene);
             writer.WritePropertyName(field);
-            switch (value)
-            {
-                case int i: writer.WriteNumberValue(i); break;
-                case float f: RunReport.WriteNumberValue(writer, f); break;
-                case bool b: writer.WriteBooleanValue(b); break;
-                case Vector3 v: RunReport.WriteVectorValue(writer, v); break;
-            }
+            RunReport.WritePlainValue(writer, value);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

@@ -11,7 +11,7 @@ namespace Veldroon.Platform.Hosting;
 /// </summary>
 public static class RunReport
 {
-    private const string HeroName = "Player";
+    internal const string HeroName = "Player";
 
     public static string Write(Engine engine, HeroTrace? trace = null)
     {
@@ -83,17 +83,10 @@ public static class RunReport
             if (component is not Behaviour) continue;
             foreach (var field in ComponentType.Of(component).Fields)
             {
-                switch (field.Get(component))
-                {
-                    case int i: writer.WriteNumber(field.Name, i); break;
-                    case float f:
-                        writer.WritePropertyName(field.Name);
-                        WriteNumberValue(writer, f);
-                        break;
-                    case bool b: writer.WriteBoolean(field.Name, b); break;
-                    case string s: writer.WriteString(field.Name, s); break;
-                    case Vector3 v: WriteVector(writer, field.Name, v); break;
-                }
+                var value = field.Get(component);
+                if (value is not (int or float or bool or string or Vector3)) continue;
+                writer.WritePropertyName(field.Name);
+                WritePlainValue(writer, value);
             }
         }
         writer.WriteEndObject();
@@ -110,6 +103,19 @@ public static class RunReport
     {
         writer.WritePropertyName(name);
         WriteVectorValue(writer, v);
+    }
+
+    /// <summary>A counter's value: an int, float, bool, string or position.</summary>
+    internal static void WritePlainValue(Utf8JsonWriter writer, object value)
+    {
+        switch (value)
+        {
+            case int i: writer.WriteNumberValue(i); break;
+            case float f: WriteNumberValue(writer, f); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case string s: writer.WriteStringValue(s); break;
+            case Vector3 v: WriteVectorValue(writer, v); break;
+        }
     }
 
     internal static void WriteVectorValue(Utf8JsonWriter writer, Vector3 v)
