@@ -109,8 +109,8 @@ internal static class RenderBench
         try
         {
             for (var y = 0; y < Canvas.Height; y++)
-            for (var x = 0; x < Canvas.Width; x++)
-                if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) return false;
+                for (var x = 0; x < Canvas.Width; x++)
+                    if (!Raylib.GetImageColor(a, x, y).Equals(Raylib.GetImageColor(b, x, y))) return false;
             return true;
         }
         finally

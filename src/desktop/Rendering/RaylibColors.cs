@@ -1,5 +1,5 @@
-using RlColor = Raylib_cs.Color;
 using Color = Veldroon.Platform.Devices.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Veldroon.Desktop.Rendering;
 

@@ -37,9 +37,9 @@ public static class NineSlice
     /// <summary>The first rim, the middle or the last rim along one axis: where it is in the frame and on the canvas.</summary>
     private static (int Source, int SourceLength, float Target, float TargetLength) Band(int index, int start, int length, int rim,
         float target, float targetLength, float targetRim) => index switch
-    {
-        0 => (start, rim, target, targetRim),
-        1 => (start + rim, length - 2 * rim, target + targetRim, targetLength - 2f * targetRim),
-        _ => (start + length - rim, rim, target + targetLength - targetRim, targetRim),
-    };
+        {
+            0 => (start, rim, target, targetRim),
+            1 => (start + rim, length - 2 * rim, target + targetRim, targetLength - 2f * targetRim),
+            _ => (start + length - rim, rim, target + targetLength - targetRim, targetRim),
+        };
 }
