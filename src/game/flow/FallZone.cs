@@ -1,0 +1,63 @@
+using System.Numerics;
+using Veldroon.Game.Player;
+using Veldroon.Platform;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Flow;
+
+/// <summary>
+/// Deadly water under the whole level, brought by the level's flow template so that no level can be
+/// without it. At its creation it lays its trigger collider under the lowest tile map of the scene,
+/// from the leftmost map's left edge to the rightmost map's right edge and <see cref="Margin"/>
+/// beyond, so a hero who falls off the ground loses a life and goes back to his return point, as
+/// in any deadly water. A scene without tile maps keeps the collider as authored.
+/// </summary>
+public sealed class FallZone : Behaviour
+{
+    /// <summary>How far below the lowest ground the zone begins, in units.</summary>
+    public float Gap = 0.5f;
+
+    /// <summary>How tall the zone is; a fast fall must not pass through it in one physics step.</summary>
+    public float Depth = 6f;
+
+    /// <summary>How far the zone reaches past the ground on either side.</summary>
+    public float Margin = 20f;
+
+    protected override void Start()
+    {
+        var zone = GetComponent<BoxCollider>();
+        if (zone is null || !GroundBounds(out var left, out var right, out var bottom)) return;
+        var top = bottom - Gap;
+        var centre = new Vector2((left + right) / 2f, top - Depth / 2f);
+        var own = Transform.Position;
+        zone.Size = new Vector2(right - left + 2f * Margin, Depth);
+        zone.Offset = centre - new Vector2(own.X, own.Y);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag != Tags.Player) return;
+        other.Object.GetComponent<PlayerHareket>()?.SuyaDustu();
+    }
+
+    // Tile maps stand where their top-left corner is and never turn or scale.
+    private bool GroundBounds(out float left, out float right, out float bottom)
+    {
+        left = float.MaxValue;
+        right = float.MinValue;
+        bottom = float.MaxValue;
+        var maps = new List<TileMap>();
+        foreach (var root in Scenes.Active.Roots) root.GetComponentsInChildren(maps, includeInactive: true);
+        foreach (var map in maps)
+        {
+            var grid = map.Grid;
+            if (grid.Columns == 0) continue;
+            var corner = map.Transform.Position;
+            left = MathF.Min(left, corner.X);
+            right = MathF.Max(right, corner.X + grid.Columns);
+            bottom = MathF.Min(bottom, corner.Y - grid.Rows);
+        }
+        return left <= right;
+    }
+}
