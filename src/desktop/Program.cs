@@ -22,7 +22,7 @@ if (options.Bench is { } bench)
     Console.Error.WriteLine($"veldroon: --bench knows '{RenderBench.Name}', not '{bench}'");
     return CommandLine.UsageExitCode;
 }
-if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, UnbuiltLevels.Describe);
+if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, UnbuiltLevels.Describe, LevelChecks.Run);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 
 return new WindowHost(options).Run(devices =>

@@ -7,7 +7,9 @@ namespace Veldroon.Platform.Hosting;
 public static class ContentCheckRunner
 {
     /// <param name="gameNotes">What the game adds to the check's summary (levels offered without a scene, say).</param>
-    public static int Run(HostOptions options, IEnumerable<Assembly> gameAssemblies, TextWriter output, TextWriter errors, Func<Engine, string?>? gameNotes = null)
+    /// <param name="gameChecks">The game's own rules over content that loads (what every level must have), run once every file is valid.</param>
+    public static int Run(HostOptions options, IEnumerable<Assembly> gameAssemblies, TextWriter output, TextWriter errors,
+        Func<Engine, string?>? gameNotes = null, Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null)
     {
         IReadOnlyList<ContentError> faults;
         GameHost? host = null;
@@ -15,6 +17,7 @@ public static class ContentCheckRunner
         {
             host = GameHost.Create(options with { Headless = true }, gameAssemblies);
             faults = ContentCheck.Run(host.Loader);
+            if (faults.Count == 0 && gameChecks is not null) faults = gameChecks(host);
         }
         catch (ContentError error)
         {

@@ -1,0 +1,135 @@
+using Veldroon.Game.Player;
+using Veldroon.Platform;
+using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Game.Flow;
+
+/// <summary>
+/// For the content check: what makes a scene of the build list a playable level. Each level is built
+/// without running and must have a start point, a finish gate whose finish screen leads on to the
+/// next level (the last one back to the level select), the deadly fall zone under its ground, and
+/// ground and finish gate within the camera's fixed height. Faults name the scene file.
+/// </summary>
+public static class LevelChecks
+{
+    private const string LoadLevel = nameof(LevelControl.LoadLevel);
+    private const float HeroHeight = 1.3f;
+    private static readonly string[] HomeLoads = [nameof(LevelYenile.LoadHomeLevel), nameof(LevelYenile.LevellerSahnesiniYukle)];
+
+    public static IReadOnlyList<ContentError> Run(GameHost host)
+    {
+        var faults = new List<ContentError>();
+        var scenes = host.Engine.Scenes;
+        if (scenes.Builder is null) return faults;
+        var levels = scenes.BuildList.Where(e => e.BuildIndex >= SceneNames.FirstLevelBuildIndex).ToList();
+        // The last level is the last one the level select offers, not the last one built so far.
+        var offered = UnbuiltLevels.Offered(host.Engine);
+        var last = offered is null ? levels.Select(e => e.BuildIndex).DefaultIfEmpty(0).Max() : offered.FirstPageBuildIndex + offered.TotalLevel - 1;
+        var world = scenes.FindEntry(SceneNames.World)?.BuildIndex;
+        foreach (var entry in levels)
+        {
+            var file = host.Content.Describe(Path.GetFullPath(entry.File));
+            try
+            {
+                var scene = new Scene(entry.Name, entry.BuildIndex);
+                var steps = scenes.Builder.Build(entry, scene);
+                while (steps.MoveNext()) { }
+                var next = entry.BuildIndex == last ? world : entry.BuildIndex + 1;
+                foreach (var problem in Problems(scene, next, entry.BuildIndex == last))
+                    faults.Add(new ContentError(file, "level", problem));
+            }
+            catch (ContentError error)
+            {
+                faults.Add(error);
+            }
+        }
+        return faults;
+    }
+
+    private static IEnumerable<string> Problems(Scene scene, int? next, bool isLast)
+    {
+        if (Find<StartPointPlayer>(scene) is null) yield return "no start point (an object with StartPointPlayer, brought by templates/hero_kit.json)";
+
+        var zone = Find<FallZone>(scene);
+        if (zone is null || zone.Object.GetComponent<BoxCollider>() is not { IsTrigger: true })
+            yield return "no deadly fall zone (an object with FallZone and a trigger BoxCollider, brought by templates/flow/level-flow.json)";
+
+        var finish = Find<Finish>(scene);
+        if (finish is null)
+        {
+            yield return "no finish gate (an object with Finish, brought by templates/flow/level-flow.json)";
+        }
+        else if (FinishProblem(finish, next, isLast) is { } problem)
+        {
+            yield return problem;
+        }
+
+        if (Find<Camera>(scene) is { } camera)
+        {
+            var view = camera.View;
+            var top = view.Centre.Y + view.HalfExtent.Y;
+            var bottom = view.Centre.Y - view.HalfExtent.Y;
+            foreach (var map in FindAll<TileMap>(scene))
+                if (HighestFloor(map) is { } floor && floor > top - HeroHeight)
+                    yield return $"the ground '{map.Object.Path}' has a floor at y = {floor:0.##}, where the hero would stand above the camera's view (top y = {top:0.##})";
+            if (finish is not null && finish.Transform.Position.Y is var gate && (gate < bottom || gate > top))
+                yield return $"the finish gate stands at y = {gate:0.##}, outside the camera's view (y = {bottom:0.##} to {top:0.##})";
+        }
+    }
+
+    /// <summary>The finish screen must lead on, and every level load on it must be to the level after this one.</summary>
+    private static string? FinishProblem(Finish finish, int? next, bool isLast)
+    {
+        if (finish.finishEkrani is null) return "the finish gate has no finish screen (finishEkrani)";
+        var buttons = new List<UiButton>();
+        finish.finishEkrani.GetComponentsInChildren(buttons, includeInactive: true);
+        var leadsOn = false;
+        foreach (var binding in buttons.SelectMany(b => b.OnClick))
+        {
+            if (binding.Method == LoadLevel && binding.Argument is { } index)
+            {
+                if (index != next)
+                    return $"the finish screen loads build index {index}; the level after this one is {Describe(next, isLast)}";
+                leadsOn = true;
+            }
+            else if (isLast && HomeLoads.Contains(binding.Method))
+            {
+                leadsOn = true;
+            }
+        }
+        return leadsOn ? null : $"the finish screen has no button that loads {Describe(next, isLast)}";
+    }
+
+    private static string Describe(int? next, bool isLast) =>
+        isLast ? $"the level select ({SceneNames.World}{(next is { } index ? $", build index {index}" : "")})" : $"build index {next}";
+
+    /// <summary>
+    /// The top of the highest solid cell with an open cell above it in the map. Cells of the map's top
+    /// row are walls reaching on upwards, not floors.
+    /// </summary>
+    private static float? HighestFloor(TileMap map)
+    {
+        var grid = map.Grid;
+        for (var row = 1; row < grid.Rows; row++)
+            for (var column = 0; column < grid.Columns; column++)
+                if (grid.IsSolid(column, row) && !grid.IsSolid(column, row - 1)) return map.Transform.Position.Y - row;
+        return null;
+    }
+
+    private static T? Find<T>(Scene scene) where T : class
+    {
+        foreach (var root in scene.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        return null;
+    }
+
+    private static List<T> FindAll<T>(Scene scene) where T : class
+    {
+        var all = new List<T>();
+        foreach (var root in scene.Roots) root.GetComponentsInChildren(all, includeInactive: true);
+        return all;
+    }
+}
