@@ -10,8 +10,8 @@ namespace Veldroon.Game.Flow;
 /// Deadly water under the whole level, brought by the level's flow template so that no level can be
 /// without it. At its creation it lays its trigger collider under the lowest tile map of the scene,
 /// from the leftmost map's left edge to the rightmost map's right edge and <see cref="Margin"/>
-/// beyond, so a hero who falls off the ground loses a life and goes back to his return point, as
-/// in any deadly water. A scene without tile maps keeps the collider as authored.
+/// beyond, and switches it on, so a hero who falls off the ground loses a life and goes back to his
+/// return point, as in any deadly water. In a scene without tile maps the collider stays as authored.
 /// </summary>
 public sealed class FallZone : Behaviour
 {
@@ -33,6 +33,7 @@ public sealed class FallZone : Behaviour
         var own = Transform.Position;
         zone.Size = new Vector2(right - left + 2f * Margin, Depth);
         zone.Offset = centre - new Vector2(own.X, own.Y);
+        zone.Enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
