@@ -1,0 +1,28 @@
+using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Enemies.EngBomb;
+
+/// <summary>
+/// The bomb thrower's hit points, health bar and death. At death it also drops its solid box and stops its
+/// root falling, so the dead bomb thrower hangs where it stood until it goes.
+/// </summary>
+public sealed class EngBombDefans : ShooterDefence
+{
+    public float BombHealth;
+    public Animator? BombAnim;
+    private float BombHealthKapasite;
+    public ParticleEffect? kanParticle;
+
+    protected override ref float Health => ref BombHealth;
+    protected override ref float Capacity => ref BombHealthKapasite;
+    protected override ref Animator? BodyAnimator => ref BombAnim;
+    protected override ref ParticleEffect? Blood => ref kanParticle;
+
+    protected override void ExtraDeathSteps()
+    {
+        SwitchOffBodyBox();
+        StopRootFalling();
+    }
+}

@@ -1,0 +1,26 @@
+using Veldroon.Platform;
+
+namespace Veldroon.Game.Enemies.Shooters;
+
+/// <summary>
+/// A shot whose projectile leaves with the fire animation's trigger, in the same step, and is
+/// destroyed after a fixed lifetime unless the ground ends it first.
+/// </summary>
+public abstract class DirectShot<TProjectile> : ShooterAttack<TProjectile> where TProjectile : Projectile
+{
+    protected abstract float Lifetime { get; }
+
+    /// <summary>The projectile's <c>yon</c> when the body is unrotated; a turned body gets the opposite.</summary>
+    protected virtual bool YonWhenUnrotated => true;
+
+    protected abstract void KeepLastClone(SceneObject clone);
+
+    public override void Atesle()
+    {
+        var clone = CloneProjectile(BodyUnrotated ? YonWhenUnrotated : !YonWhenUnrotated);
+        if (clone is not null) KeepLastClone(clone);
+        BodyAnimator?.SetTrigger(FireTrigger);
+        if (clone is not null) Destroy(clone, Lifetime);
+        Rearm();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
+
+namespace Veldroon.Game.Enemies.Shooters;
+
+/// <summary>
+/// The fire control on a shooter's fire point: while the shooter body's "canli" holds, one shot on a
+/// fixed period of game time, wherever the hero is. The first shot waits <see cref="FirstDelay"/>
+/// after the creation step; each shot re-arms the timer from the frame that fired, so the interval is
+/// the period plus that frame's overshoot. The deadline must be passed, not merely reached.
+/// The fire point's parent is the shooter body: its rotation is the facing, its animator the fire
+/// animation and the alive flag, which the defence beside the fire point clears at death.
+/// </summary>
+public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation where TProjectile : Projectile
+{
+    private const float Period = 3f;
+    private const string CanliParameter = "canli";
+
+    public float zaman;
+    public float ateslemeZamani;
+
+    private Animator? bodyAnimator;
+
+    protected abstract SceneObject? ProjectileTemplate { get; }
+    protected abstract string TemplateFieldName { get; }
+    protected virtual float FirstDelay => 3f;
+    protected virtual string FireTrigger => "fire";
+
+    protected Animator? BodyAnimator => bodyAnimator;
+
+    /// <summary>Unrotated means the body's world rotation, the root's included, is the identity; any other turn counts as turned.</summary>
+    protected bool BodyUnrotated => Object.Parent is not { } body || Rotations.IsIdentity(body.Transform.Rotation);
+
+    public string? Validate() =>
+        ProjectileTemplate?.GetComponent<TProjectile>() is null
+            ? $"{GetType().Name} on '{Object.Path}' needs {TemplateFieldName}: a template whose top object carries {typeof(TProjectile).Name}"
+            : null;
+
+    protected override void Start()
+    {
+        bodyAnimator = Object.Parent?.GetComponent<Animator>();
+        Arm(FirstDelay);
+    }
+
+    protected override void Update()
+    {
+        if (Time.Time > ateslemeZamani && bodyAnimator is not null && bodyAnimator.GetBool(CanliParameter)) Atesle();
+    }
+
+    public abstract void Atesle();
+
+    protected void Rearm() => Arm(Period);
+
+    /// <summary>
+    /// A projectile of its own at the fire point, unrotated, told its direction before its creation
+    /// step reads it (a clone's creation step never runs inside the cloning).
+    /// </summary>
+    protected SceneObject? CloneProjectile(bool yon)
+    {
+        var template = ProjectileTemplate;
+        if (template is null) return null;
+        var clone = Instantiate(template, Transform.Position, Quaternion.Identity);
+        var projectile = clone.GetComponent<TProjectile>();
+        if (projectile is not null) projectile.yon = yon;
+        return clone;
+    }
+
+    private void Arm(float delay)
+    {
+        zaman = Time.Time;
+        ateslemeZamani = zaman + delay;
+    }
+}

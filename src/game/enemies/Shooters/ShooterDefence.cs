@@ -1,0 +1,94 @@
+using System.Collections;
+using Veldroon.Game.Player;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Enemies.Shooters;
+
+/// <summary>
+/// The defence object of a shooter: its polygon trigger is where the shooter is hit. The hero (by name)
+/// is hurt at every entry; the sword and thrown knives take one hit point each, with a damage window of
+/// 0.1 s after every accepted hit in which further hits are ignored (a knife goes all the same). The bar
+/// shows health ÷ the authored health. At zero the life display goes, the trigger goes off, "canli" is
+/// cleared (the fire control beside this object stops) and the whole shooter goes 2 s later.
+/// The defence object's parent is the shooter body; its parent, the root, carries the blood effect on
+/// child 2.
+/// </summary>
+public abstract class ShooterDefence : Behaviour
+{
+    private const float DamageWindow = 0.1f;
+    private const float RemovalDelay = 2f;
+    private const int BloodChild = 2;
+    private const int BoxChild = 2;
+    private const string CanliParameter = "canli";
+
+    public HealthBar? HealthBar;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
+
+    protected abstract ref float Health { get; }
+    protected abstract ref float Capacity { get; }
+    protected abstract ref Animator? BodyAnimator { get; }
+    protected abstract ref ParticleEffect? Blood { get; }
+
+    protected SceneObject? Body => Object.Parent;
+    protected SceneObject? Root => Object.Parent?.Parent;
+
+    protected override void Start()
+    {
+        BodyAnimator = Body?.GetComponent<Animator>();
+        Capacity = Health;
+        var root = Root;
+        Blood = root is not null && root.ChildCount > BloodChild ? root.GetChild(BloodChild).GetComponent<ParticleEffect>() : null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var hitter = other.Object;
+        if (hitter.Name == Names.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+        if (hitter.Tag is not (Tags.Kilic or Tags.Bicak)) return;
+        if (hitter.Tag == Tags.Bicak) Destroy(hitter);
+        if (!DamageYiyebilir) return;
+        Health -= 1f;
+        Blood?.Play();
+        if (HealthBar is not null) HealthBar.FillAmount = Health / Capacity;
+        DamageYiyebilir = false;
+        StartRoutine(damageYemeAktif());
+        if (Health <= 0f) olum();
+    }
+
+    public void olum()
+    {
+        can?.SetActive(false);
+        var trigger = GetComponent<PolygonCollider>();
+        if (trigger is not null) trigger.Enabled = false;
+        BodyAnimator?.SetBool(CanliParameter, false);
+        ExtraDeathSteps();
+        if (Root is { } root) Destroy(root, RemovalDelay);
+    }
+
+    /// <summary>What this kind of shooter does at death besides the common steps; nothing by default.</summary>
+    protected virtual void ExtraDeathSteps() { }
+
+    protected void SwitchOffBodyBox()
+    {
+        var body = Body;
+        if (body is null || body.ChildCount <= BoxChild) return;
+        var box = body.GetChild(BoxChild).GetComponent<BoxCollider>();
+        if (box is not null) box.Enabled = false;
+    }
+
+    protected void StopRootFalling()
+    {
+        var physics = Root?.GetComponent<PhysicsBody>();
+        if (physics is not null) physics.GravityScale = 0f;
+    }
+
+    private IEnumerator damageYemeAktif()
+    {
+        yield return Wait.ForSeconds(DamageWindow);
+        DamageYiyebilir = true;
+    }
+}

@@ -1,0 +1,17 @@
+using Veldroon.Game.Player;
+using Veldroon.Platform;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Game.Traps;
+
+/// <summary>
+/// A chestnut in its spiny husk: every solid contact that begins with the hero (by name) hurts him. It
+/// stays where it is; whatever it does besides is its authored physics.
+/// </summary>
+public sealed class KestaneAttack : Behaviour
+{
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.OtherObject.Name == Names.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+    }
+}

@@ -1,0 +1,6 @@
+using Veldroon.Platform;
+
+namespace Veldroon.Game.Traps;
+
+/// <summary>A behaviour that does nothing: no fields, no creation or frame step, no contact handling.</summary>
+public sealed class KilicAttack : Behaviour;
