@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Veldroon.Platform;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Game.Tests;
 

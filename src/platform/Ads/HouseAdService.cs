@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Veldroon.Platform.Hosting;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Platform.Ads;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Veldroon.Platform.Devices;
-using Veldroon.Platform.Hosting;
 
 namespace Veldroon.Platform.Audio;
 

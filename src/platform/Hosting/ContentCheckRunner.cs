@@ -1,5 +1,6 @@
 using System.Reflection;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Platform.Hosting;
 

@@ -7,6 +7,7 @@ using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;
 

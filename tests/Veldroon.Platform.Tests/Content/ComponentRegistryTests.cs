@@ -1,5 +1,6 @@
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Physics;
+using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Platform.Tests.Content
 {

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Platform.Tests.Content;
 
@@ -59,7 +60,7 @@ public class CorruptionTests : IDisposable
         try
         {
             var loader = _content.Loader();
-            Veldroon.Platform.Content.BuildList.Load(loader.Folder);
+            Veldroon.Platform.SceneBuilding.BuildList.Load(loader.Folder);
             _content.Build("scenes/level.json", loader);
         }
         catch (ContentError error)

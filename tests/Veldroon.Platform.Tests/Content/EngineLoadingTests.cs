@@ -1,4 +1,5 @@
 using Veldroon.Platform.Content;
+using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Tests.Core;
 
 namespace Veldroon.Platform.Tests.Content;

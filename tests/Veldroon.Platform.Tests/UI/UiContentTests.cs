@@ -1,5 +1,6 @@
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Tests.Content;
 using Veldroon.Platform.UI;
 

@@ -1,4 +1,6 @@
-namespace Veldroon.Platform.Content;
+using Veldroon.Platform.Content;
+
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Walks a path of steps separated by '/': a child index ("0"), a child name ("Body"), "." (stay) or

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// The public fields of one type that content fills by name, each with a compiled setter and the

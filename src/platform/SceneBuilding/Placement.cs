@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Reads vectors and rotations. A position is [x, y] or [x, y, z]; a scale is one number or a list;

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Fields that point at objects: a <see cref="SceneObject"/>, a <see cref="Transform"/>, a component

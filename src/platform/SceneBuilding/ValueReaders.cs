@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Works out, once per field type, how content fills it, and keeps the answer. In this order: types

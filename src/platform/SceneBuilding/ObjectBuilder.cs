@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Makes scene objects from their JSON: plain objects with their components and children, and

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// A plain data class or struct with public fields, written as a JSON object of its fields

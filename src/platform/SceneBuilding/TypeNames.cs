@@ -1,4 +1,4 @@
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>Type names as authors read them in messages: "List&lt;Vector3&gt;", "Single[]" becomes "float[]".</summary>
 internal static class TypeNames

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Maps the component names written in content ("PlayerHareket", "BoxCollider") to classes. Filled

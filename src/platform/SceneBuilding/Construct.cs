@@ -1,6 +1,6 @@
 using System.Linq.Expressions;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>Compiled parameterless construction (boxed for structs), made once per type.</summary>
 internal static class Construct

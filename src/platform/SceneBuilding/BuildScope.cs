@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// One file being built (a scene, or one use of a template): its top-level objects, the ids its

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Builds a scene file ({"objects": [...], "info": {...}}) into a scene that is not running yet.

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Turns content files into scene objects. Holds what a run learns once: the field plan of every

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Veldroon.Platform.Content;
 
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// The build list, content/build.json: which scene files the game can load, by build index and name.

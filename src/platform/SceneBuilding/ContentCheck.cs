@@ -1,4 +1,4 @@
-namespace Veldroon.Platform.Content;
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Validates every file under the content folder, in ordinal path order: the build list, each scene

@@ -1,4 +1,6 @@
-namespace Veldroon.Platform.Content;
+using Veldroon.Platform.Content;
+
+namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
 /// Where a value is being read: the loader, the file's scope (ids, top-level objects), the object
