@@ -15,7 +15,6 @@ public sealed class ContentLoader
     private readonly List<string> _templatesOfThisLoad = new();
     private readonly List<string> _beingBuilt = new();
     private readonly Dictionary<Type, FieldTable> _componentFields = new();
-    private readonly Func<string, int?> _layers;
     private int _templateLoadDepth;
 
     /// <param name="layers">Layer number for a layer name from the settings; null for an unknown name.</param>
@@ -24,9 +23,8 @@ public sealed class ContentLoader
         Folder = folder;
         Components = components;
         Assets = assets;
-        _layers = layers;
         Readers = new ValueReaders(assets);
-        Objects = new ObjectBuilder(this);
+        Objects = new ObjectBuilder(components, layers, InstantiateTemplate);
     }
 
     public ContentFolder Folder { get; }
@@ -35,8 +33,6 @@ public sealed class ContentLoader
 
     internal ValueReaders Readers { get; }
     internal ObjectBuilder Objects { get; }
-
-    internal int? Layers(string name) => _layers(name);
 
     /// <summary>The template at a content path ("templates/knife.json"), built once and shared: clone it, never change it.</summary>
     public SceneObject LoadTemplate(string path) => Template(path, new Location(ContentText.Escape(path), "file"));

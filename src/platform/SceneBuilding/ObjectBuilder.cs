@@ -6,9 +6,12 @@ namespace Veldroon.Platform.SceneBuilding;
 /// <summary>
 /// Makes scene objects from their JSON: plain objects with their components and children, and
 /// template instances with their overrides. Objects come out inert (outside any running scene);
-/// component fields are queued on the file's scope and filled once every object exists.
+/// component fields are queued on the file's scope and filled once every object exists. It knows the
+/// component names, the layer names and where fresh template copies come from, nothing of the loader.
 /// </summary>
-internal sealed class ObjectBuilder(ContentLoader loader)
+/// <param name="layers">Layer number for a layer name from the settings; null for an unknown name.</param>
+/// <param name="instantiateTemplate">A fresh copy of the template at a content path, its fields filled.</param>
+internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int?> layers, Func<string, Location, SceneObject> instantiateTemplate)
 {
     private static readonly HashSet<string> ObjectKeys =
         ["id", "name", "tag", "layer", "active", "position", "rotation", "facing", "scale", "components", "children"];
@@ -41,7 +44,7 @@ internal sealed class ObjectBuilder(ContentLoader loader)
             throw at.Property(property.Name).Error($"a template instance has no key {ContentText.Quote(property.Name)}{hint}");
         }
         var templateAt = at.Property("template");
-        var root = loader.InstantiateTemplate(Json.NonEmptyString(json.GetProperty("template"), templateAt), templateAt);
+        var root = instantiateTemplate(Json.NonEmptyString(json.GetProperty("template"), templateAt), templateAt);
         if (parent is not null) root.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         ApplyProperties(root, json, at, scope);
         if (json.TryGetProperty("overrides", out var overrides)) ApplyOverrides(root, overrides, at.Property("overrides"), scope);
@@ -94,7 +97,7 @@ internal sealed class ObjectBuilder(ContentLoader loader)
         var wanted = 0;
         if (hash >= 0 && !ObjectPath.IsIndex(key[(hash + 1)..], out wanted))
             throw at.Error($"{ContentText.Quote(key)} must be a component name, or a name, '#' and a number");
-        var type = loader.Components.Find(name) ?? throw UnknownComponent(name, at);
+        var type = registry.Find(name) ?? throw UnknownComponent(name, at);
         var seen = 0;
         foreach (var component in target.Components)
             if (component.GetType() == type && seen++ == wanted) return component;
@@ -113,7 +116,7 @@ internal sealed class ObjectBuilder(ContentLoader loader)
             Json.RequireObject(entry, entryAt);
             var typeAt = entryAt.Property("type");
             var name = Json.NonEmptyString(Json.Required(entry, "type", entryAt), typeAt);
-            var type = loader.Components.Find(name) ?? throw UnknownComponent(name, typeAt);
+            var type = registry.Find(name) ?? throw UnknownComponent(name, typeAt);
             var component = target.AddComponent(ComponentType.Of(type).Create());
             if (entry.TryGetProperty("enabled", out var enabled)) component.Enabled = Json.Bool(enabled, entryAt.Property("enabled"));
             scope.AddFields(component, entry, entryAt, EntryKeysNotFields);
@@ -128,7 +131,7 @@ internal sealed class ObjectBuilder(ContentLoader loader)
     }
 
     private ContentError UnknownComponent(string name, Location at) =>
-        at.Error($"unknown component type {ContentText.Quote(name)}{Suggestion.For(name, loader.Components.Names)}");
+        at.Error($"unknown component type {ContentText.Quote(name)}{Suggestion.For(name, registry.Names)}");
 
     private void ApplyProperties(SceneObject target, JsonElement json, Location at, BuildScope scope)
     {
@@ -155,6 +158,6 @@ internal sealed class ObjectBuilder(ContentLoader loader)
     private int Layer(JsonElement value, Location at)
     {
         var name = Json.NonEmptyString(value, at);
-        return loader.Layers(name) ?? throw at.Error($"unknown layer {ContentText.Quote(name)}");
+        return layers(name) ?? throw at.Error($"unknown layer {ContentText.Quote(name)}");
     }
 }
