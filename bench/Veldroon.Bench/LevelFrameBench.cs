@@ -18,7 +18,7 @@ internal static class LevelFrameBench
     public static void Run()
     {
         var options = new HostOptions { Headless = true, Level = 1, Mute = true };
-        using var host = GameHost.Create(options, [typeof(PlayerHareket).Assembly]);
+        using var host = GameHost.Create(options, VeldroonGame.Description);
         host.Engine.Store.Set(StoreKeys.CanKapasite, 3);
         host.OpenStartScene(options);
         host.Input.Script = ScriptedInput.Load(Path.Combine(host.Content.Root, "replays", "level01.txt"));

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Veldroon.Desktop.Bench;
 using Veldroon.Desktop.Window;
 using Veldroon.Game.Flow;
@@ -15,7 +14,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-Assembly[] game = [typeof(Veldroon.Game.Player.PlayerHareket).Assembly];
+var game = Veldroon.Game.VeldroonGame.Description;
 if (options.Bench is { } bench)
 {
     if (bench == RenderBench.Name) return RenderBench.Run();

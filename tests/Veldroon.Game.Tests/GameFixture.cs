@@ -25,10 +25,9 @@ public sealed class GameFixture : IDisposable
     public GameFixture()
     {
         Log = DebugLog.InMemory();
-        Host = GameHost.Create(new HostOptions { Headless = true }, GameAssemblies, store: ProgressStore.InMemory(), log: Log);
+        Host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, store: ProgressStore.InMemory(), log: Log);
     }
 
-    public static IReadOnlyList<Assembly> GameAssemblies { get; } = [typeof(PlayerHareket).Assembly];
 
     public GameHost Host { get; }
     public Engine Engine => Host.Engine;
@@ -36,7 +35,7 @@ public sealed class GameFixture : IDisposable
     public DebugLog Log { get; }
     public float Time => Engine.Time.Time;
 
-    /// <summary>Opens level <paramref name="level"/> (build index level + 2) at once, as the host does at start.</summary>
+    /// <summary>Opens level <paramref name="level"/> at once, as the host does at start.</summary>
     public void OpenLevel(int level)
     {
         if (!Host.OpenStartScene(new HostOptions { Headless = true, Level = level }))

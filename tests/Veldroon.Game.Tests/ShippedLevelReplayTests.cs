@@ -16,7 +16,7 @@ public class ShippedLevelReplayTests
         using var game = new GameFixture();
         var levels = new TheoryData<int>();
         foreach (var entry in game.Engine.Scenes.BuildList)
-            if (entry.BuildIndex >= SceneNames.FirstLevelBuildIndex) levels.Add(entry.BuildIndex - SceneNames.FirstLevelBuildIndex + 1);
+            if (LevelIndex.IsLevel(entry.BuildIndex)) levels.Add(LevelIndex.LevelOf(entry.BuildIndex));
         return levels;
     }
 

@@ -26,10 +26,10 @@ public sealed class Finish : Behaviour
         Find(Names.Reklamci)?.GetComponent<GecisReklami>()?.GecisiGoster();
     }
 
-    // Level L sits at build index L + 2: finishing the highest open level G (at G + 2) opens G + 1.
+    // Finishing the highest open level opens the next one; finishing an earlier one opens nothing.
     private void OpenNextLevel()
     {
-        var buildIndex = Scenes.Active.BuildIndex;
-        if (buildIndex - 2 == Store.Get(StoreKeys.GecilenLevel)) Store.Set(StoreKeys.GecilenLevel, buildIndex - 1);
+        var level = LevelIndex.LevelOf(Scenes.Active.BuildIndex);
+        if (level == Store.Get(StoreKeys.GecilenLevel)) Store.Set(StoreKeys.GecilenLevel, level + 1);
     }
 }

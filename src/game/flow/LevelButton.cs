@@ -10,7 +10,7 @@ namespace Veldroon.Game.Flow;
 public sealed class LevelButton : Behaviour
 {
     public int Level;
-    public int LevelBuildIndex = SceneNames.FirstLevelBuildIndex;
+    public int LevelBuildIndex = LevelIndex.FirstLevelBuildIndex;
     public UiLabel? LevelText;
     private int currentLevel;
     public SceneObject? Lock;

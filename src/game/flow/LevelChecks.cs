@@ -24,10 +24,10 @@ public static class LevelChecks
         var faults = new List<ContentError>();
         var scenes = host.Engine.Scenes;
         if (scenes.Builder is null) return faults;
-        var levels = scenes.BuildList.Where(e => e.BuildIndex >= SceneNames.FirstLevelBuildIndex).ToList();
+        var levels = scenes.BuildList.Where(e => LevelIndex.IsLevel(e.BuildIndex)).ToList();
         // The last level is the last one the level select offers, not the last one built so far.
         var offered = UnbuiltLevels.Offered(host.Engine);
-        var last = offered is null ? levels.Select(e => e.BuildIndex).DefaultIfEmpty(0).Max() : offered.FirstPageBuildIndex + offered.TotalLevel - 1;
+        var last = offered is null ? levels.Select(e => e.BuildIndex).DefaultIfEmpty(0).Max() : LevelIndex.BuildIndexOf(offered.TotalLevel);
         var world = scenes.FindEntry(SceneNames.World)?.BuildIndex;
         foreach (var entry in levels)
         {

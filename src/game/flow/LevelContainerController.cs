@@ -13,7 +13,7 @@ namespace Veldroon.Game.Flow;
 public sealed class LevelContainerController : Behaviour, IContentValidation
 {
     public int CurrentPage;
-    public int FirstPageBuildIndex = SceneNames.FirstLevelBuildIndex;
+    public int FirstPageBuildIndex = LevelIndex.FirstLevelBuildIndex;
     public int LevelPerPage = 15;
     public int TotalLevel = 48;
     public SceneObject? LevelPrefab;
@@ -23,13 +23,13 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
     public UiButton? NextPageButton;
 
     /// <summary>
-    /// The page arithmetic divides by <see cref="LevelPerPage"/>, and the finish gate opens level L + 1
-    /// from build index L + 2, so level 1 must sit at build index 3.
+    /// The page arithmetic divides by <see cref="LevelPerPage"/>, and the finish gate counts levels
+    /// through <see cref="LevelIndex"/>, so the pages must start where it puts level 1.
     /// </summary>
     public string? Validate() =>
         LevelPerPage < 1 ? $"LevelPerPage is {LevelPerPage}; a page holds at least 1 level"
-        : FirstPageBuildIndex != SceneNames.FirstLevelBuildIndex
-            ? $"FirstPageBuildIndex is {FirstPageBuildIndex}; level 1 sits at build index {SceneNames.FirstLevelBuildIndex}, which the unlock at the finish gate relies on"
+        : FirstPageBuildIndex != LevelIndex.FirstLevelBuildIndex
+            ? $"FirstPageBuildIndex is {FirstPageBuildIndex}; level 1 sits at build index {LevelIndex.FirstLevelBuildIndex}, which the unlock at the finish gate relies on"
         : null;
 
     protected override void Start()

@@ -21,15 +21,15 @@ internal static class LevelLoading
     public static bool CanLoad(Behaviour caller, int sceneIndex)
     {
         if (caller.Engine.Scenes.Exists(sceneIndex)) return true;
-        caller.Engine.Log.Warn($"build index {sceneIndex} (level {sceneIndex - SceneNames.FirstLevelBuildIndex + 1}) has no scene yet; staying in '{caller.Engine.Scenes.Active.Name}'");
+        caller.Engine.Log.Warn($"build index {sceneIndex} (level {LevelIndex.LevelOf(sceneIndex)}) has no scene yet; staying in '{caller.Engine.Scenes.Active.Name}'");
         LevelNotice.Show(caller.Engine, $"{Shown(sceneIndex)} is not ready yet");
         return false;
     }
 
     /// <summary>How the notice names a build index: levels by their number, the menus as a scene.</summary>
     private static string Shown(int sceneIndex) =>
-        sceneIndex >= SceneNames.FirstLevelBuildIndex
-            ? "Level " + (sceneIndex - SceneNames.FirstLevelBuildIndex + 1).ToString(CultureInfo.InvariantCulture)
+        LevelIndex.IsLevel(sceneIndex)
+            ? "Level " + LevelIndex.LevelOf(sceneIndex).ToString(CultureInfo.InvariantCulture)
             : "That scene";
 
     public static IEnumerator LoadAsyncronously(Engine engine, int sceneIndex, SceneObject? loadingScreen, UiSlider? slider)

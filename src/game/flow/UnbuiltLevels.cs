@@ -19,7 +19,7 @@ public static class UnbuiltLevels
         var missing = new List<int>();
         if (Offered(engine) is not { } levels) return missing;
         for (var level = 1; level <= levels.TotalLevel; level++)
-            if (!engine.Scenes.Exists(levels.FirstPageBuildIndex + level - 1)) missing.Add(level);
+            if (!engine.Scenes.Exists(LevelIndex.BuildIndexOf(level))) missing.Add(level);
         return missing;
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.SceneBuilding;
 
@@ -9,14 +8,14 @@ public static class ContentCheckRunner
 {
     /// <param name="gameNotes">What the game adds to the check's summary (levels offered without a scene, say).</param>
     /// <param name="gameChecks">The game's own rules over content that loads (what every level must have), run once every file is valid.</param>
-    public static int Run(HostOptions options, IEnumerable<Assembly> gameAssemblies, TextWriter output, TextWriter errors,
+    public static int Run(HostOptions options, GameDescription game, TextWriter output, TextWriter errors,
         Func<Engine, string?>? gameNotes = null, Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null)
     {
         IReadOnlyList<ContentError> faults;
         GameHost? host = null;
         try
         {
-            host = GameHost.Create(options with { Headless = true }, gameAssemblies);
+            host = GameHost.Create(options with { Headless = true }, game);
             faults = ContentCheck.Run(host.Loader);
             if (faults.Count == 0 && gameChecks is not null) faults = gameChecks(host);
         }

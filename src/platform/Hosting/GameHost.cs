@@ -1,4 +1,3 @@
-using System.Reflection;
 using Veldroon.Platform.Ads;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
@@ -16,19 +15,22 @@ namespace Veldroon.Platform.Hosting;
 /// <summary>
 /// Puts the game together: the progress store and log, an engine with every system in frame order,
 /// the content loader with the game's components and assets, and the build list. The desktop window,
-/// the headless runner and the game tests all start the game through here.
+/// the headless runner and the game tests all start the game through here; the game describes itself
+/// in a <see cref="GameDescription"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const string FontFile = "sprites/font.txt";
 
-    private GameHost(Engine engine, ContentLoader loader, ContentFolder content)
+    private GameHost(GameDescription game, Engine engine, ContentLoader loader, ContentFolder content)
     {
+        Game = game;
         Engine = engine;
         Loader = loader;
         Content = content;
     }
 
+    public GameDescription Game { get; }
     public Engine Engine { get; }
     public ContentLoader Loader { get; }
     public ContentFolder Content { get; }
@@ -43,7 +45,7 @@ public sealed class GameHost : IDisposable
     /// touches the player's saves. Throws <see cref="ContentError"/> for faulty settings and
     /// <see cref="DataFolderException"/> for an unusable data folder.
     /// </summary>
-    public static GameHost Create(HostOptions options, IEnumerable<Assembly> gameAssemblies, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null)
+    public static GameHost Create(HostOptions options, GameDescription game, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null)
     {
         var contentRoot = ContentLocator.Find(options.ContentDir)
             ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
@@ -73,7 +75,7 @@ public sealed class GameHost : IDisposable
 
         var components = new ComponentRegistry();
         components.AddAssembly(typeof(Engine).Assembly);
-        foreach (var assembly in gameAssemblies) components.AddAssembly(assembly);
+        foreach (var assembly in game.Assemblies) components.AddAssembly(assembly);
         var assets = new AssetCatalog(content);
         // Settings, bindings and replays are read by the host, but the content check validates them too.
         assets.Register(path => GameSettings.Load(path, content.Describe(path)), GameSettings.FileName);
@@ -88,7 +90,7 @@ public sealed class GameHost : IDisposable
         engine.Scenes.Builder = new ContentSceneBuilder(loader);
         engine.Scenes.SetBuildList(BuildList.Load(content));
         if (ads.Settings.CardTemplate is { } card) ads.CardTemplate = loader.LoadTemplate(card);
-        return new GameHost(engine, loader, content);
+        return new GameHost(game, engine, loader, content);
     }
 
     /// <summary>Opens the scene the options ask for: a level, a scene file, or the first scene of the build list.</summary>
@@ -97,8 +99,8 @@ public sealed class GameHost : IDisposable
         SceneEntry? entry = options switch
         {
             { SceneFile: { } file } => SceneManager.EntryForFile(file),
-            { Level: { } level } => Engine.Scenes.FindEntry(level + 2)
-                ?? throw new ContentError("build list", $"level {level}", $"there is no level {level} (build index {level + 2})"),
+            { Level: { } level } => Engine.Scenes.FindEntry(Game.LevelBuildIndex(level))
+                ?? throw new ContentError("build list", $"level {level}", $"there is no level {level} (build index {Game.LevelBuildIndex(level)})"),
             _ => Engine.Scenes.BuildList.Count > 0 ? Engine.Scenes.BuildList[0] : null,
         };
         if (entry is null) throw new ContentError("build list", "$", "the build list is empty");

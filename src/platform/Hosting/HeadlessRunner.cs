@@ -1,4 +1,3 @@
-using System.Reflection;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;
 
@@ -16,13 +15,13 @@ public static class HeadlessRunner
     public const int FramesAfterReplay = 60;
     public const int ContentErrorExitCode = 1;
 
-    public static int Run(HostOptions options, IEnumerable<Assembly> gameAssemblies, TextWriter output, TextWriter errors)
+    public static int Run(HostOptions options, GameDescription game, TextWriter output, TextWriter errors)
     {
         GameHost host;
         ScriptedInput? script;
         try
         {
-            host = GameHost.Create(options, gameAssemblies);
+            host = GameHost.Create(options, game);
             script = options.ReplayFile is { } replay ? ScriptedInput.Load(replay) : null;
             if (script is not null && options.Frames is null) CheckReachable(script);
         }
@@ -55,7 +54,7 @@ public static class HeadlessRunner
             host.Input.Script = script;
 
             var frames = options.Frames ?? (script is null ? DefaultFrames : (int)LastFrame(script) + FramesAfterReplay);
-            var trace = options.Report ? new HeroTrace() : null;
+            var trace = options.Report ? new HeroTrace(game.HeroName) : null;
             try
             {
                 trace?.Sample(host.Engine);
@@ -72,7 +71,7 @@ public static class HeadlessRunner
                 return ContentErrorExitCode;
             }
 
-            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, trace));
+            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, game.HeroName, trace));
             return 0;
         }
     }

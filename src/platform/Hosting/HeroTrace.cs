@@ -8,7 +8,8 @@ namespace Veldroon.Platform.Hosting;
 /// fields (lives, gold, return point…), with the frame it happened in, so the report shows the way a
 /// run went and not only where it ended. Only report runs pay for it.
 /// </summary>
-public sealed class HeroTrace
+/// <param name="heroName">The name of the hero object, as the game gives it.</param>
+public sealed class HeroTrace(string heroName)
 {
     private readonly Dictionary<string, object> _last = new(StringComparer.Ordinal);
     private readonly List<(long Frame, string Scene, string Field, object Value)> _changes = new();
@@ -18,7 +19,7 @@ public sealed class HeroTrace
 
     public void Sample(Engine engine)
     {
-        var hero = engine.Find(RunReport.HeroName);
+        var hero = engine.Find(heroName);
         if (hero is null) return;
         if (hero != _hero)
         {

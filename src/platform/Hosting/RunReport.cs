@@ -11,9 +11,8 @@ namespace Veldroon.Platform.Hosting;
 /// </summary>
 public static class RunReport
 {
-    internal const string HeroName = "Player";
-
-    public static string Write(Engine engine, HeroTrace? trace = null)
+    /// <param name="heroName">The name of the hero object, as the game gives it; the report shows it under "hero".</param>
+    public static string Write(Engine engine, string heroName, HeroTrace? trace = null)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -31,7 +30,7 @@ public static class RunReport
             foreach (var (key, value) in engine.Store.Entries) writer.WriteNumber(key, value);
             writer.WriteEndObject();
 
-            WriteHero(writer, engine.Find(HeroName));
+            WriteHero(writer, engine.Find(heroName));
             if (trace is not null)
             {
                 writer.WritePropertyName("heroChanges");
@@ -67,7 +66,7 @@ public static class RunReport
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>The hero's counters: every plain public field of the behaviours on the object named "Player".</summary>
+    /// <summary>The hero's counters: every plain public field of the behaviours on the hero object.</summary>
     private static void WriteHero(Utf8JsonWriter writer, SceneObject? hero)
     {
         if (hero is null)

@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Veldroon.Platform.SceneBuilding;
 
 /// <summary>
-/// Maps the component names written in content ("PlayerHareket", "BoxCollider") to classes. Filled
+/// Maps the component names written in content ("BoxCollider", "SpriteRenderer") to classes. Filled
 /// once at start-up from the platform's and the game's assemblies; a name is the class's own name,
 /// so two classes with the same name are refused.
 /// </summary>

@@ -12,7 +12,7 @@ public class FlowReplayTests
         var options = new HostOptions { Headless = true, ReplayFile = file, Report = true, Frames = frames };
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(options, GameFixture.GameAssemblies, output, errors));
+        Assert.Equal(0, HeadlessRunner.Run(options, VeldroonGame.Description, output, errors));
         return JsonDocument.Parse(output.ToString()).RootElement;
     }
 

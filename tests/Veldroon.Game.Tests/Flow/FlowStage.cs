@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Game.Flow;
 using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Ads;
@@ -24,7 +25,7 @@ public sealed class FlowStage : IDisposable
         Game = new GameFixture();
         var scenes = Game.Engine.Scenes;
         var entries = scenes.BuildList.Where(e => e.BuildIndex <= 2).ToList();
-        for (var level = 1; level <= 48; level++) entries.Add(new SceneEntry(level + 2, $"level{level}", SceneFile("level.json")));
+        for (var level = 1; level <= 48; level++) entries.Add(new SceneEntry(LevelIndex.BuildIndexOf(level), $"level{level}", SceneFile("level.json")));
         entries.Add(new SceneEntry(MissingBuildIndex, "missing", SceneFile("missing.json")));
         entries.Add(new SceneEntry(BrokenBuildIndex, "broken", SceneFile("broken.json")));
         scenes.SetBuildList(entries);
@@ -54,8 +55,7 @@ public sealed class FlowStage : IDisposable
 
     public void Open(string name) => Open(Engine.Scenes.FindEntry(name)!.BuildIndex);
 
-    /// <summary>Opens level <paramref name="level"/> (build index level + 2).</summary>
-    public void OpenLevel(int level) => Open(level + 2);
+    public void OpenLevel(int level) => Open(LevelIndex.BuildIndexOf(level));
 
     /// <summary>Runs frames until the active scene is another one (an asynchronous load takes a few).</summary>
     public void StepUntilSceneChanges(int limit = 120)

@@ -46,7 +46,7 @@ public class LevelChecksTests
         using var content = ContentCopy.Create();
         Assert.Equal((0, true), (content.Check().Code, content.Check().Output.Contains("content is valid")));
 
-        var lastIndex = SceneNames.FirstLevelBuildIndex + 47;
+        var lastIndex = LevelIndex.BuildIndexOf(48);
         content.Edit("build.json", "\"index\": 3, \"name\": \"level01\"", $"\"index\": {lastIndex}, \"name\": \"level01\"");
         var (code, output) = content.Check();
         Assert.Equal(HeadlessRunner.ContentErrorExitCode, code);

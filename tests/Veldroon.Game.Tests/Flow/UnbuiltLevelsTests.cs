@@ -9,8 +9,8 @@ public class UnbuiltLevelsTests
     {
         using var game = new GameFixture();
         var built = game.Engine.Scenes.BuildList
-            .Where(e => e.BuildIndex >= SceneNames.FirstLevelBuildIndex)
-            .Select(e => e.BuildIndex - SceneNames.FirstLevelBuildIndex + 1)
+            .Where(e => LevelIndex.IsLevel(e.BuildIndex))
+            .Select(e => LevelIndex.LevelOf(e.BuildIndex))
             .ToHashSet();
 
         var missing = UnbuiltLevels.Find(game.Engine);

@@ -149,7 +149,7 @@ public class AudioSourceTests
         _engine.Run(1);
         hero.PlayOneShot(Jump);
 
-        Assert.Contains("\"soundsPlayed\"", Veldroon.Platform.Hosting.RunReport.Write(_engine));
-        Assert.Contains("\"clip\": \"sounds/jump.json\"", Veldroon.Platform.Hosting.RunReport.Write(_engine));
+        Assert.Contains("\"soundsPlayed\"", Veldroon.Platform.Hosting.RunReport.Write(_engine, "Hero"));
+        Assert.Contains("\"clip\": \"sounds/jump.json\"", Veldroon.Platform.Hosting.RunReport.Write(_engine, "Hero"));
     }
 }

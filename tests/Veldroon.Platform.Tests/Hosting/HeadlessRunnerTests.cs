@@ -12,7 +12,7 @@ public class HeadlessRunnerTests
         var options = CommandLine.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         var output = new StringWriter();
         var errors = new StringWriter();
-        var exit = HeadlessRunner.Run(options, [], output, errors);
+        var exit = HeadlessRunner.Run(options, new GameDescription([], "Hero", level => level), output, errors);
         return (exit, output.ToString(), errors.ToString());
     }
 

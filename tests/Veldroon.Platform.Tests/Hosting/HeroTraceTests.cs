@@ -18,8 +18,8 @@ public class HeroTraceTests
     public void Each_change_of_a_hero_field_is_kept_with_its_frame_and_unchanged_frames_add_nothing()
     {
         var engine = TestEngine.Create();
-        var hero = engine.CreateObject("Player").AddComponent<Counters>();
-        var trace = new HeroTrace();
+        var hero = engine.CreateObject("Hero").AddComponent<Counters>();
+        var trace = new HeroTrace("Hero");
         trace.Sample(engine);
 
         engine.Run(5);

@@ -1,0 +1,11 @@
+using Veldroon.Game.Flow;
+using Veldroon.Platform.Hosting;
+
+namespace Veldroon.Game;
+
+/// <summary>The game as the host runs it: its components, its hero's object name and where its levels sit.</summary>
+public static class VeldroonGame
+{
+    public static GameDescription Description { get; } =
+        new([typeof(VeldroonGame).Assembly], Names.Player, LevelIndex.BuildIndexOf);
+}
