@@ -4,6 +4,7 @@ using Veldroon.Desktop.Input;
 using Veldroon.Desktop.Rendering;
 using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Input;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.Services;
 
@@ -14,16 +15,23 @@ namespace Veldroon.Desktop.Window;
 /// the canvas and shows the canvas letterboxed at the largest whole scale. A content error, at start
 /// or on a later scene load, replaces the game with a screen naming the file and the place.
 /// A screenshot is taken once the unscaled game clock (the sum of frame times, each clamped as the
-/// engine clamps them) reaches the requested seconds; the error screen counts the same way.
+/// engine clamps them) reaches the requested seconds; the error screen counts the same way. While
+/// recording (<c>--record</c>) every frame is 1/60 s long, whatever the real frame took, so the
+/// headless replay of the script runs the same frames. With <c>--watch</c> the scene file is built
+/// again whenever it or a template it uses is saved; a content error stays on screen until a save
+/// mends it.
 /// </summary>
 internal sealed class WindowHost
 {
     public const int StartWidth = Platform.Devices.Canvas.Width * 3;
     public const int StartHeight = Platform.Devices.Canvas.Height * 3;
     private const int FramesPerSecond = 60;
+    private const int FramesPerWatchPoll = 15;
 
     private readonly HostOptions _options;
     private ErrorScreen? _error;
+    private InputRecorder? _recorder;
+    private SceneWatch? _watch;
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -70,8 +78,14 @@ internal sealed class WindowHost
             Console.Error.WriteLine("veldroon: " + problem.Message);
             return CommandLine.UsageExitCode;
         }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"veldroon: --record {_options.RecordFile}: {problem.Message}");
+            return CommandLine.UsageExitCode;
+        }
         finally
         {
+            _recorder?.Finish();
             game?.Dispose();
             devices.Audio.Dispose();
             devices.Render.Dispose();
@@ -93,6 +107,19 @@ internal sealed class WindowHost
             return null;
         }
         game.Engine.Scenes.LoadFailed += ShowError;
+        // The recording starts before the first scene: its header names the store the hero is created from.
+        if (_options.RecordFile is { } record)
+        {
+            try
+            {
+                _recorder = InputRecording.Start(game, _options, record);
+            }
+            catch
+            {
+                game.Dispose();
+                throw;
+            }
+        }
         try
         {
             game.OpenStartScene(_options);
@@ -101,6 +128,7 @@ internal sealed class WindowHost
         {
             ShowError(error);
         }
+        if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
         return game;
     }
 
@@ -109,13 +137,15 @@ internal sealed class WindowHost
         var engine = game?.Engine;
         var renderer = game?.Render;
         var elapsed = 0f;
-        while (!Raylib.WindowShouldClose())
+        for (var frame = 0L; !Raylib.WindowShouldClose(); frame++)
         {
+            // A failed rebuild shows its error through the scene manager; a good one takes the error screen away.
+            if (frame % FramesPerWatchPoll == 0 && _watch is not null && _watch.Poll(out var broken) && broken is null) _error = null;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.Input.Box = box;
 
-            var delta = Raylib.GetFrameTime();
+            var delta = _recorder is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds;
             elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
             RunFrame(engine, renderer, devices.Render, delta);
 

@@ -15,6 +15,9 @@ public static class CommandLine
         veldroon                          the game in a window (starts on the logo scene)
         veldroon --level N                start straight in level N (1 or more)
         veldroon --scene-file PATH        open a scene file from outside content/
+            --watch                       reload it when it or a template it uses is saved
+        veldroon --record FILE            write the window's input as a replay script (the window
+                                          then runs on fixed 1/60 s frames, as headless runs do)
         veldroon --headless               no window; fixed 1/60 s frames
             --replay FILE                 input script ("FRAME press|release BUTTON", "FRAME tap X Y",
                                           "FRAME key KEY down|up", "FRAME click NAME")
@@ -55,10 +58,12 @@ public static class CommandLine
                     "--headless" => options with { Headless = true },
                     "--level" => options with { Level = PositiveInt(arg, Value()) },
                     "--scene-file" => options with { SceneFile = Value() },
+                    "--watch" => options with { Watch = true },
                     "--replay" => options with { ReplayFile = Value() },
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                     "--report" => options with { Report = true },
                     "--screenshot" => options with { ScreenshotFile = Value() },
+                    "--record" => options with { RecordFile = Value() },
                     "--after" => options with { ScreenshotAfterSeconds = Seconds(arg, Value()) },
                     "--check-content" => options with { CheckContent = true },
                     "--data-dir" => options with { DataDir = Value() },
@@ -86,6 +91,8 @@ public static class CommandLine
     {
         if (options.Level is not null && options.SceneFile is not null) return "--level and --scene-file cannot be used together";
         if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
+        if (options.Watch && (options.SceneFile is null || options.Headless)) return "--watch needs --scene-file and the window";
+        if (options.Headless && options.RecordFile is not null) return "--record records the window's input; it cannot be used with --headless (--replay plays a script)";
         if (!options.Headless && (options.ReplayFile is not null || options.Report))
             return "--replay and --report need --headless";
         return null;

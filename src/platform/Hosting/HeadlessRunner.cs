@@ -5,8 +5,8 @@ namespace Veldroon.Platform.Hosting;
 
 /// <summary>
 /// Runs the game without a window at a fixed 1/60 s per frame, fed by an optional replay script,
-/// and prints the run report at the end. Runs as many frames as asked, or the replay's length plus
-/// one second, or ten seconds.
+/// and prints the run report at the end. Runs as many frames as asked, or up to the replay's "end"
+/// line, or the replay's length plus one second, or ten seconds.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -53,7 +53,7 @@ public static class HeadlessRunner
             }
             host.Input.Script = script;
 
-            var frames = options.Frames ?? (script is null ? DefaultFrames : (int)LastFrame(script) + FramesAfterReplay);
+            var frames = options.Frames ?? (script is null ? DefaultFrames : script.EndFrame is { } end ? (int)end : (int)LastFrame(script) + FramesAfterReplay);
             var trace = options.Report ? new HeroTrace(game.HeroName) : null;
             try
             {

@@ -6,10 +6,12 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     public int? Level { get; init; }
     public string? SceneFile { get; init; }
+    public bool Watch { get; init; }
     public string? ReplayFile { get; init; }
     public int? Frames { get; init; }
     public bool Report { get; init; }
     public string? ScreenshotFile { get; init; }
+    public string? RecordFile { get; init; }
     public float ScreenshotAfterSeconds { get; init; } = 1f;
     public bool CheckContent { get; init; }
     public string? DataDir { get; init; }

@@ -161,6 +161,9 @@ public sealed class InputSystem : EngineSystem
             case ScriptAction.Key:
                 if (command.Down) KeyDown(command.Key); else KeyUp(command.Key);
                 break;
+            case ScriptAction.Pointer:
+                Handle(command.Pointer);
+                break;
         }
     }
 

@@ -10,10 +10,16 @@ public enum ScriptAction
     Tap,
     Key,
     Click,
+    Pointer,
+    End,
 }
 
 /// <summary>
 /// One line of a replay script. <see cref="Name"/> is the control of a press or release, or the object
-/// of a click; a tap has its canvas <see cref="Position"/>; a key command its key and direction.
+/// of a click; a tap has its canvas <see cref="Position"/>; a key command its key and direction; a
+/// pointer command is a device event (<see cref="Pointer"/>) as the window recorded it.
 /// </summary>
-public readonly record struct ScriptCommand(int Line, long Frame, ScriptAction Action, string Name, Vector2 Position, InputKey Key, bool Down);
+public readonly record struct ScriptCommand(int Line, long Frame, ScriptAction Action, string Name, Vector2 Position, InputKey Key, bool Down)
+{
+    public InputEvent Pointer { get; init; }
+}

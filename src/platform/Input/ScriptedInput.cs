@@ -13,6 +13,8 @@ namespace Veldroon.Platform.Input;
 /// FRAME tap X Y           press and release the pointer at canvas pixels (X, Y), through the hit test
 /// FRAME key KEY down|up   a key or gamepad button, through the input bindings
 /// FRAME click NAME        press and release the button on the active object with that name
+/// FRAME pointer ID down|up|move X Y   a pointer event as a device reports it (what --record writes)
+/// FRAME end               the run lasts up to this frame (instead of one second past the last command)
 /// </code>
 /// FRAME is the engine's frame count: the first frame is 1 (0 also runs on the first frame). Lines may
 /// come in any frame order; those of one frame run in file order. '#' starts a comment; blank lines are
@@ -23,7 +25,8 @@ public sealed class ScriptedInput
     /// <summary>The pointer a tap uses, apart from any device pointer.</summary>
     public const int TapPointer = 1000;
 
-    private static readonly string[] Actions = ["press", "release", "tap", "key", "click"];
+    private static readonly string[] Actions = ["press", "release", "tap", "key", "click", "pointer", "end"];
+    private static readonly string[] PointerMoves = ["down", "up", "move"];
 
     private readonly ScriptCommand[] _commands;
     private int _next;
@@ -38,6 +41,9 @@ public sealed class ScriptedInput
     public string File { get; }
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
+
+    /// <summary>The frame of the script's "end" line, the last frame of the run it records; null without one.</summary>
+    public long? EndFrame => _commands.LastOrDefault(c => c.Action == ScriptAction.End) is { Action: ScriptAction.End } end ? end.Frame : null;
 
     /// <summary>True once every command has been handed out.</summary>
     public bool Finished => _next >= _commands.Length;
@@ -96,6 +102,22 @@ public sealed class ScriptedInput
                 if (!KeyNames.TryParse(words[2], out var key)) throw Fail(KeyNames.Unknown(words[2]));
                 if (words[3] is not ("down" or "up")) throw Fail($"a key goes down or up, not {ContentText.Quote(words[3])}");
                 return command with { Action = ScriptAction.Key, Key = key, Down = words[3] == "down" };
+            case "pointer":
+                Expect(words, 4, "a pointer number, down, up or move, and X and Y canvas pixels", Fail);
+                if (!int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out var pointer))
+                    throw Fail($"{ContentText.Quote(words[2])} is not a pointer number");
+                var at = new Vector2(Finite(words[4], Fail), Finite(words[5], Fail));
+                var pointerEvent = words[3] switch
+                {
+                    "down" => InputEvent.PointerDown(at, pointer),
+                    "up" => InputEvent.PointerUp(at, pointer),
+                    "move" => InputEvent.PointerMove(at, pointer),
+                    _ => throw Fail($"a pointer goes down, up or moves, not {ContentText.Quote(words[3])}{Suggestion.For(words[3], PointerMoves)}"),
+                };
+                return command with { Action = ScriptAction.Pointer, Position = at, Pointer = pointerEvent };
+            case "end":
+                Expect(words, 0, "nothing", Fail);
+                return command with { Action = ScriptAction.End };
             default:
                 throw Fail($"unknown command {ContentText.Quote(action)}{Suggestion.For(action, Actions)}");
         }
@@ -106,10 +128,15 @@ public sealed class ScriptedInput
         if (words.Length != 2 + arguments) throw fail($"{words[1]} takes {what}");
     }
 
+    // A device pointer may lie outside the canvas (in the letterbox bars); it then hits nothing.
+    private static float Finite(string word, Func<string, ContentError> fail) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw fail($"{ContentText.Quote(word)} is not a number");
+
     private static float Coordinate(string word, int limit, Func<string, ContentError> fail)
     {
-        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
-            throw fail($"{ContentText.Quote(word)} is not a number");
+        var value = Finite(word, fail);
         if (value < 0f || value >= limit) throw fail($"{word} lies outside the {Canvas.Width}×{Canvas.Height} canvas");
         return value;
     }

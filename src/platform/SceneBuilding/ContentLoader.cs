@@ -34,6 +34,19 @@ public sealed class ContentLoader
     internal ValueReaders Readers { get; }
     internal ObjectBuilder Objects { get; }
 
+    /// <summary>Every template file read since the loader was made or last forgot them, as full paths.</summary>
+    public IEnumerable<string> TemplateFilesRead => _templateFiles.Keys;
+
+    /// <summary>
+    /// Drops the parsed template files and the shared template trees, so the next build reads every
+    /// template from disk again (a level maker saved one). Clones already made are independent of them.
+    /// </summary>
+    public void ForgetTemplates()
+    {
+        _templateFiles.Clear();
+        _templates.Clear();
+    }
+
     /// <summary>The template at a content path ("templates/knife.json"), built once and shared: clone it, never change it.</summary>
     public SceneObject LoadTemplate(string path) => Template(path, new Location(ContentText.Escape(path), "file"));
 

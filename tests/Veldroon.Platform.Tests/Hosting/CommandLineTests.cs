@@ -41,6 +41,9 @@ public class CommandLineTests
     [InlineData("--level 2 --scene-file a.json", "cannot be used together")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--report", "need --headless")]
+    [InlineData("--headless --record a.txt", "it cannot be used with --headless")]
+    [InlineData("--level 2 --watch", "--watch needs --scene-file and the window")]
+    [InlineData("--headless --scene-file a.json --watch", "--watch needs --scene-file and the window")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));

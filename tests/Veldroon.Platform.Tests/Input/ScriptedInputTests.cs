@@ -47,11 +47,28 @@ public class ScriptedInputTests
     [InlineData("3 key Spce down", "level01.txt: line 3: unknown key \"Spce\" (did you mean \"Space\"?)")]
     [InlineData("3 key Space pressed", "level01.txt: line 3: a key goes down or up, not \"pressed\"")]
     [InlineData("3 click", "level01.txt: line 3: click needs an object name")]
+    [InlineData("3 pointer 0 down 10", "level01.txt: line 3: pointer takes a pointer number, down, up or move, and X and Y canvas pixels")]
+    [InlineData("3 pointer -1 down 10 10", "level01.txt: line 3: \"-1\" is not a pointer number")]
+    [InlineData("3 pointer 0 dwn 10 10", "level01.txt: line 3: a pointer goes down, up or moves, not \"dwn\" (did you mean \"down\"?)")]
+    [InlineData("3 pointer 0 up 10 NaN", "level01.txt: line 3: \"NaN\" is not a number")]
+    [InlineData("3 end now", "level01.txt: line 3: end takes nothing")]
     public void A_bad_line_is_a_content_error_naming_file_and_line(string bad, string message)
     {
         var error = Assert.Throws<ContentError>(() => ScriptedInput.Parse($"# replay\n1 press jump\n{bad}\n", "level01.txt"));
 
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Recorded_pointer_events_keep_their_pointer_and_place_also_outside_the_canvas_and_end_sets_the_length()
+    {
+        var script = ScriptedInput.Parse("2 pointer 0 down 300.25 170\n3 pointer 1 move -4 200\n4 pointer 0 up 300.25 170\n90 end\n", "rec.txt");
+
+        Assert.Equal(
+            [InputEvent.PointerDown(new Vector2(300.25f, 170f)), InputEvent.PointerMove(new Vector2(-4f, 200f), 1), InputEvent.PointerUp(new Vector2(300.25f, 170f))],
+            script.Commands.Take(3).Select(c => c.Pointer));
+        Assert.Equal(90, script.EndFrame);
+        Assert.Null(ScriptedInput.Parse("2 press jump\n", "rec.txt").EndFrame);
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Text;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Input;
+
+namespace Veldroon.Platform.Hosting;
+
+/// <summary>
+/// <c>--record FILE</c>: the window's input written as a replay script. It starts before the first
+/// scene opens, so its header can name the command line that plays it back headless: the same
+/// start scene and seed, and the progress store as it stood, since a level's hero is created from
+/// the lives, gold and knife capacity stored then. The window runs on fixed 1/60 s frames while
+/// recording, as headless runs do, so the replay is exact.
+/// </summary>
+public static class InputRecording
+{
+    /// <summary>Opens the script and puts a recorder between the devices and the game; throws <see cref="IOException"/> when the file cannot be written.</summary>
+    public static InputRecorder Start(GameHost host, HostOptions options, string path)
+    {
+        var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        writer.WriteLine("# Recorded in the window with --record. Play it back with");
+        writer.WriteLine("#   veldroon --headless " + ContentText.Escape(ReplayArguments(host, options, path)));
+        var source = host.Input.Source ?? throw new InvalidOperationException("recording needs the window's input devices");
+        var recorder = new InputRecorder(source, host.Engine.Time, writer);
+        host.Input.Source = recorder;
+        return recorder;
+    }
+
+    private static string ReplayArguments(GameHost host, HostOptions options, string path)
+    {
+        var words = new List<string>();
+        if (options.Level is { } level) words.Add($"--level {level}");
+        if (options.SceneFile is { } file) words.Add("--scene-file " + Quote(file));
+        if (options.ContentDir is { } content) words.Add("--content " + Quote(content));
+        if (options.Seed != 0) words.Add("--seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
+        foreach (var (key, value) in host.Engine.Store.Entries)
+            words.Add($"--store {Quote(key)}={value.ToString(CultureInfo.InvariantCulture)}");
+        words.Add("--replay " + Quote(path));
+        words.Add("--report");
+        return string.Join(' ', words);
+    }
+
+    private static string Quote(string word) =>
+        word.Length > 0 && word.All(c => char.IsLetterOrDigit(c) || c is '/' or '.' or '_' or '-') ? word : "'" + word.Replace("'", "'\\''") + "'";
+}

@@ -1,0 +1,35 @@
+namespace Veldroon.Desktop.Tests;
+
+/// <summary>
+/// <c>--record</c> in a real window: the script names the command line that replays it and ends
+/// with the last frame run, and the window runs on fixed 1/60 s frames, so half a second is 30 frames.
+/// </summary>
+public sealed class WindowRecordTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-record-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void The_window_writes_a_script_that_names_its_replay_and_its_last_frame()
+    {
+        var script = Path.Combine(_folder, "rec.txt");
+
+        var result = VeldroonProgram.Run(["--level", "1", "--record", script, "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "0.5",
+            "--mute", "--data-dir", Path.Combine(_folder, "data"), "--store", "canKapasite=3"]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}{result.Output}");
+        var lines = File.ReadAllLines(script);
+        Assert.Equal($"#   veldroon --headless --level 1 --store canKapasite=3 --replay {script} --report", lines[1]);
+        Assert.Equal("30 end", lines[^1]);
+    }
+
+    [DisplayFact]
+    public void A_script_that_cannot_be_written_is_a_one_line_error()
+    {
+        var result = VeldroonProgram.Run(["--level", "1", "--record", Path.Combine(_folder, "no", "such", "rec.txt"), "--mute", "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("veldroon: --record ", result.Errors.Trim());
+    }
+}
