@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Game;
 using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Devices;
@@ -41,7 +42,7 @@ public sealed class RecordedReplayTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        var code = HeadlessRunner.Run(replayOptions, GameFixture.GameAssemblies, output, errors);
+        var code = HeadlessRunner.Run(replayOptions, VeldroonGame.Description, output, errors);
 
         Assert.Equal((0, ""), (code, errors.ToString()));
         Assert.Equal(recorded, output.ToString().TrimEnd());
@@ -52,7 +53,7 @@ public sealed class RecordedReplayTests : IDisposable
     /// <summary>The window's loop on fixed frames, with scheduled device events in place of a player.</summary>
     private static string Record(HostOptions options, string script)
     {
-        using var host = GameHost.Create(options, GameFixture.GameAssemblies);
+        using var host = GameHost.Create(options, VeldroonGame.Description);
         var player = new ScheduledDevices(host.Engine.Time);
         host.Input.Source = player;
         var recorder = InputRecording.Start(host, options, script);
@@ -71,7 +72,7 @@ public sealed class RecordedReplayTests : IDisposable
         player.At(300, InputEvent.KeyDown(InputKey.W), InputEvent.KeyUp(InputKey.W));
         player.At(380, InputEvent.KeyUp(InputKey.Right));
 
-        var trace = new HeroTrace();
+        var trace = new HeroTrace(VeldroonGame.Description.HeroName);
         trace.Sample(host.Engine);
         for (var frame = 0; frame < Frames; frame++)
         {
@@ -79,7 +80,7 @@ public sealed class RecordedReplayTests : IDisposable
             trace.Sample(host.Engine);
         }
         recorder.Finish();
-        return RunReport.Write(host.Engine, trace);
+        return RunReport.Write(host.Engine, VeldroonGame.Description.HeroName, trace);
     }
 
     private sealed class ScheduledDevices(GameClock clock) : IInputSource

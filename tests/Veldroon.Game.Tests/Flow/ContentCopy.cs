@@ -1,3 +1,4 @@
+using Veldroon.Game;
 using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 

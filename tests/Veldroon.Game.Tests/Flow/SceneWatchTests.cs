@@ -1,3 +1,4 @@
+using Veldroon.Game;
 using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Services;
@@ -20,7 +21,7 @@ public sealed class SceneWatchTests : IDisposable
     {
         _scene = Path.Combine(_content.Root, "..", Path.GetFileName(_content.Root) + "-mine.json");
         SaveScene("First");
-        _host = GameHost.Create(new HostOptions { Headless = true, ContentDir = _content.Root }, GameFixture.GameAssemblies, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
+        _host = GameHost.Create(new HostOptions { Headless = true, ContentDir = _content.Root }, VeldroonGame.Description, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
         Assert.True(_host.Engine.Scenes.LoadNow(SceneManager.EntryForFile(_scene)));
         _watch = new SceneWatch(_host, _scene);
     }
