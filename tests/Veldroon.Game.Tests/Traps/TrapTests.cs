@@ -129,7 +129,7 @@ public class TrapTests
         game.Step(2);
         Assert.True(trap.GetChild(0).GetComponent<BaltaOlaylar>()!.Enabled);
 
-        impostor.Transform.Position = new Vector3(20f, 0.62f, 0f);
+        impostor.Transform.Position = new Vector3(17f, 0.62f, 0f);
         game.Step(2);
         Assert.False(trap.GetChild(0).GetComponent<BaltaOlaylar>()!.Enabled);
         Assert.False(release.IsAlive);
@@ -145,17 +145,18 @@ public class TrapTests
     public void The_release_trigger_lets_out_one_enemy_where_it_stood_and_is_gone()
     {
         using var stage = new HeroStage().Begin();
-        var release = stage.Game.Spawn("templates/traps/release.json", new Vector3(4f, 0f, 0f));
-        stage.Game.Area("Passer", "Untagged", new Vector2(4f, 1f), new Vector2(1f, 1f));
+        var release = stage.Game.Spawn("templates/traps/release.json", new Vector3(6f, 0f, 0f));
+        stage.Game.Area("Passer", "Untagged", new Vector2(3f, 1f), new Vector2(1f, 1f));
         stage.Game.Step(3);
         Assert.True(release.IsAlive);
 
-        stage.Object.Transform.Position = new Vector3(4f, 0.62f, 0f);
+        // Its area lies 3 units before the crate: the enemy appears at the crate, ahead of the hero.
+        stage.Object.Transform.Position = new Vector3(3f, 0.62f, 0f);
         stage.Game.Step(1);
         Assert.False(release.IsAlive);
         var released = stage.Game.Engine.Scenes.Active.Roots.Where(o => o.Name == "Bombaci" && o.IsAlive).ToList();
         var enemy = Assert.Single(released);
-        Assert.Equal(new Vector3(4f, 0f, 0f), enemy.Transform.Position);
+        Assert.Equal(new Vector3(6f, 0f, 0f), enemy.Transform.Position);
         Assert.True(Rotations.IsIdentity(enemy.Transform.Rotation));
 
         // Its life starts now: it fires its first nut 4 s after the release, not after the level's start.
@@ -165,7 +166,7 @@ public class TrapTests
 
         stage.Object.Transform.Position = new Vector3(0f, 0.62f, 0f);
         stage.Game.Step(3);
-        stage.Object.Transform.Position = new Vector3(4f, 0.62f, 0f);
+        stage.Object.Transform.Position = new Vector3(3f, 0.62f, 0f);
         stage.Game.Step(3);
         Assert.Single(stage.Game.Engine.Scenes.Active.Roots, o => o.Name == "Bombaci" && o.IsAlive);
     }
