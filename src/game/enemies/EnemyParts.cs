@@ -1,0 +1,44 @@
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Enemies;
+
+/// <summary>
+/// The parts of an enemy's layout that its behaviours reach by child index. A child or component that
+/// the template lacks is skipped, so a malformed enemy loses that one step rather than its whole event.
+/// </summary>
+public static class EnemyParts
+{
+    public const string Canli = "canli";
+
+    public static SceneObject? Child(SceneObject? parent, int index) =>
+        parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
+
+    /// <summary>The alive flag of a controller; a missing controller counts as not alive.</summary>
+    public static bool IsAlive(Animator? controller) => controller is not null && controller.GetBool(Canli);
+
+    public static void ClearCanli(Animator? controller) => controller?.SetBool(Canli, false);
+
+    public static void SwitchOff(Collider? collider)
+    {
+        if (collider is not null) collider.Enabled = false;
+    }
+
+    public static void SwitchOffBox(SceneObject? parent, int child) => SwitchOff(Child(parent, child)?.GetComponent<BoxCollider>());
+
+    public static void HideSprite(SceneObject? holder)
+    {
+        var sprite = holder?.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.Enabled = false;
+    }
+
+    public static void SetGravity(SceneObject? holder, float scale)
+    {
+        var body = holder?.GetComponent<PhysicsBody>();
+        if (body is not null) body.GravityScale = scale;
+    }
+
+    public static ParticleEffect? ParticleOn(SceneObject? root, int child) => Child(root, child)?.GetComponent<ParticleEffect>();
+}

@@ -1,0 +1,34 @@
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+
+namespace Veldroon.Game.Enemies.Flyers;
+
+/// <summary>
+/// One of a flyer's two defences, children of the flyer body; each keeps its own health and the flyer
+/// dies when either runs out. Death switches off the boxes of flyer body children 0 to 2 (the zone and
+/// both defences), clears the body's "canli" and removes the flyer root 2 s later. There is no dead
+/// flag: a hit that still arrives runs the death again.
+/// </summary>
+public abstract class FlyerDefence : Behaviour
+{
+    private const float RemovalDelay = 2f;
+    private const int BoxedChildren = 3;
+    protected const float StompBounce = 2f;
+
+    protected SceneObject? FlyerBody => Object.Parent;
+    protected SceneObject? FlyerRoot => Object.Parent?.Parent;
+
+    protected static bool IsBlade(string tag) => tag is Tags.Kilic or Tags.Bicak;
+
+    protected void SwitchOffBoxes()
+    {
+        for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(FlyerBody, child);
+    }
+
+    protected void ClearCanli() => EnemyParts.ClearCanli(FlyerBody?.GetComponent<Animator>());
+
+    protected void DestroyRootLater()
+    {
+        if (FlyerRoot is { } root) Destroy(root, RemovalDelay);
+    }
+}

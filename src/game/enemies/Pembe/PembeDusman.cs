@@ -1,0 +1,14 @@
+using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Platform.Animation;
+
+namespace Veldroon.Game.Enemies.Pembe;
+
+/// <summary>The pink walker's patrol: authored speed, no bounds; only its zones turn it, its body never.</summary>
+public sealed class PembeDusman : WalkerMovement
+{
+    public Animator? PembeAnimator;
+
+    protected override ref Animator? Controller => ref PembeAnimator;
+
+    public void Movement() => Step();
+}

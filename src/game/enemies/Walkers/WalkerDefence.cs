@@ -1,0 +1,63 @@
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Enemies.Walkers;
+
+/// <summary>
+/// The defence object of a walker, a child of the walker body: it holds the health and counts hits.
+/// A hit takes one health and kills when the health is then 0 or less; health never rises, and there is
+/// no dead flag, so a hit through a collider the death left on runs the death again. The sword and
+/// knives hit as they enter (the knife that kills is destroyed here; one that does not ends itself on
+/// the "EnemyDef" tag), a chest's or brick's strike at every physics step it stays. Death ends with the
+/// walker root (the grandparent) destroyed 2 s later, the particle effect on its child 1 included.
+/// </summary>
+public abstract class WalkerDefence : Behaviour
+{
+    private const float RemovalDelay = 2f;
+    private const int ParticleChild = 1;
+
+    protected abstract ref int Health { get; }
+
+    /// <summary>The death sequence, in this kind's own order.</summary>
+    protected abstract void Die();
+
+    protected SceneObject? WalkerBody => Object.Parent;
+    protected SceneObject? WalkerRoot => Object.Parent?.Parent;
+    protected Animator? BodyController => WalkerBody?.GetComponent<Animator>();
+
+    protected ParticleEffect? RootParticle() => EnemyParts.ParticleOn(WalkerRoot, ParticleChild);
+
+    /// <summary>One health less; true when this hit kills.</summary>
+    protected bool Hit()
+    {
+        Health -= 1;
+        return Health <= 0;
+    }
+
+    /// <summary>The hero thrown up by <paramref name="upwards"/>, at the cost of one health.</summary>
+    protected void Stomp(float upwards)
+    {
+        this.BounceHero(upwards);
+        if (Hit()) Die();
+    }
+
+    protected void HitTest(SceneObject hitter, bool strikeHits = false)
+    {
+        var tag = hitter.Tag;
+        if (tag is not (Tags.Kilic or Tags.Bicak) && !(strikeHits && tag == Tags.KutuAtak)) return;
+        if (!Hit()) return;
+        if (tag == Tags.Bicak) Destroy(hitter);
+        Die();
+    }
+
+    protected void StrikeTest(SceneObject hitter)
+    {
+        if (hitter.Tag == Tags.KutuAtak && Hit()) Die();
+    }
+
+    protected void DestroyRootLater()
+    {
+        if (WalkerRoot is { } root) Destroy(root, RemovalDelay);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+
+namespace Veldroon.Game.Enemies.Walkers;
+
+/// <summary>
+/// A ground walker's patrol: every frame its body's controller says "canli", the walker root moves
+/// along its own x axis by <c>hiz</c> units per second of game time, towards +x while <c>yon</c> holds
+/// and towards −x otherwise. The root is displaced directly; falling and standing are its body's.
+/// The attack zones turn it by toggling <c>yon</c>; bounded kinds also turn at their bounds, tested
+/// before the frame's displacement. A walker without a controller below its root never moves.
+/// </summary>
+public abstract class WalkerMovement : Behaviour
+{
+    public bool yon;
+    public float hiz;
+    public bool canli;
+
+    protected abstract ref Animator? Controller { get; }
+
+    protected SceneObject? WalkerBody => EnemyParts.Child(Object, 0);
+
+    protected override void Start()
+    {
+        Controller = GetComponentInChildren<Animator>();
+        canli = EnemyParts.IsAlive(Controller);
+    }
+
+    protected override void Update()
+    {
+        canli = EnemyParts.IsAlive(Controller);
+        if (!canli) return;
+        Patrol();
+        Step();
+    }
+
+    /// <summary>The bound tests of a bounded walker; free walkers have none.</summary>
+    protected virtual void Patrol() { }
+
+    protected void Step()
+    {
+        var distance = hiz * Time.DeltaTime;
+        Transform.Translate(new Vector3(yon ? distance : -distance, 0f, 0f));
+    }
+}
