@@ -23,6 +23,7 @@ public class StartupFailureTests
     [InlineData(new[] { "--bench", "sound" }, "--bench knows 'render', not 'sound'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot: 'shot.jpg' must end in .png")]
     [InlineData(new[] { "--after", "-1" }, "--after expects seconds (0 or more), got '-1'")]
+    [InlineData(new[] { "--after", "2" }, "--after needs --screenshot FILE: it says when to take the screenshot")]
     public void A_wrong_command_line_value_is_named_and_exits_2(string[] arguments, string expected)
     {
         var result = VeldroonProgram.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = null });

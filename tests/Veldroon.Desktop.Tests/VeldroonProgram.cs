@@ -10,9 +10,13 @@ internal static class VeldroonProgram
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="unprivileged">
+    /// Run as a user that file permissions hold back: the tests' own user, or "nobody" when they run
+    /// as root, whom a read-only folder does not stop.
+    /// </param>
+    public static Result Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
-        var start = StartInfo();
+        var start = StartInfo(unprivileged && Environment.IsPrivilegedProcess);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -35,17 +39,24 @@ internal static class VeldroonProgram
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static ProcessStartInfo StartInfo()
+    private static ProcessStartInfo StartInfo(bool asNobody)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "veldroon.dll");
         var host = Environment.ProcessPath;
         // The tests run inside the dotnet host; running the program through the same one needs no install.
-        if (host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            var info = new ProcessStartInfo(host);
-            info.ArgumentList.Add(program);
-            return info;
-        }
-        return new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "veldroon"));
+        var command = host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? new[] { host, program }
+            : [Path.Combine(AppContext.BaseDirectory, "veldroon")];
+        if (asNobody) command = [Setpriv, "--reuid=65534", "--regid=65534", "--clear-groups", .. command];
+        var info = new ProcessStartInfo(command[0]);
+        foreach (var argument in command[1..]) info.ArgumentList.Add(argument);
+        if (asNobody) info.Environment["HOME"] = Path.GetTempPath();
+        return info;
     }
+
+    /// <summary>util-linux's setpriv, which drops root for one program; null where it is missing.</summary>
+    public static string? SetprivIfNeeded =>
+        !Environment.IsPrivilegedProcess ? "" : File.Exists(Setpriv) ? Setpriv : null;
+
+    private const string Setpriv = "/usr/bin/setpriv";
 }

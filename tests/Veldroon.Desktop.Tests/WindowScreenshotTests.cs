@@ -51,6 +51,36 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertColour(image, 316, 176, (40, 12, 16));
     }
 
+    [DisplayFact]
+    public void A_data_folder_that_cannot_be_made_shows_the_error_screen_and_exits_2()
+    {
+        var shot = Path.Combine(_folder, "data-error.png");
+
+        var result = VeldroonProgram.Run(["--mute", "--data-dir", "/dev/null/veldroon", "--screenshot", shot, "--after", "0.3"]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("cannot use the data folder \"/dev/null/veldroon\"", result.Errors);
+        var image = PngImage.Read(shot);
+        AssertColour(image, 2, 2, (40, 12, 16));
+        AssertColour(image, 316, 176, (40, 12, 16));
+    }
+
+    [DisplayFact]
+    public void A_second_window_on_the_same_data_folder_starts_and_shows_that_progress_is_not_saved()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        using var firstWindow = new FileStream(Path.Combine(data, "progress.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var shot = Path.Combine(_folder, "second.png");
+
+        var result = Run("--scene-file", ShowcaseFile(), "--screenshot", shot, "--after", "1");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}{result.Output}");
+        Assert.Contains("another instance of the game is using the data folder", result.Errors);
+        var image = PngImage.Read(shot);
+        AssertColour(image, 300, 2, (30, 45, 55));                 // the notice's dark strip, 86 % over the sky
+        AssertColour(image, 300, 60, (0x5f, 0xcd, 0xe4));          // the game below it
+    }
+
     private VeldroonProgram.Result Run(params string[] arguments) =>
         VeldroonProgram.Run([.. arguments, "--mute", "--data-dir", Path.Combine(_folder, "data")]);
 

@@ -2,17 +2,18 @@ using Raylib_cs;
 using Veldroon.Desktop.Rendering;
 using Veldroon.Platform;
 using Veldroon.Platform.Devices;
+using Veldroon.Platform.Services;
 using RlColor = Raylib_cs.Color;
 
 namespace Veldroon.Desktop.Window;
 
 /// <summary>
-/// What the window shows instead of the game when content cannot be loaded: the file, the place in
-/// it and the problem, wrapped to the canvas. raylib's built-in font is crisp at size 10.
+/// What the window shows instead of the game when it cannot run: content that cannot be loaded
+/// (the file, the place in it and the problem) or a data folder that cannot be used, wrapped to
+/// the canvas.
 /// </summary>
 internal sealed class ErrorScreen
 {
-    private const int FontSize = 10;
     private const int Margin = 8;
     private const int LineHeight = 12;
     private static readonly Platform.Devices.Color Background = new(40, 12, 16);
@@ -29,35 +30,24 @@ internal sealed class ErrorScreen
         Add(error.Problem, Body);
     }
 
+    public ErrorScreen(DataFolderException error)
+    {
+        Add("Data folder error", Heading);
+        Add(error.Message, Body);
+        Add("Choose another folder with --data-dir DIR or VELDROON_DATA_DIR.", Body);
+    }
+
     public void Draw(RaylibRenderDevice device)
     {
         device.BeginCanvas(Background);
         for (var i = 0; i < _lines.Count; i++)
-            Raylib.DrawText(_lines[i].Text, Margin, Margin + i * LineHeight, FontSize, _lines[i].Colour);
+            Raylib.DrawText(_lines[i].Text, Margin, Margin + i * LineHeight, CanvasText.FontSize, _lines[i].Colour);
         device.EndCanvas();
     }
 
     private void Add(string text, RlColor colour)
     {
-        foreach (var line in Wrap(text, Canvas.Width - 2 * Margin)) _lines.Add((line, colour));
+        foreach (var line in CanvasText.Wrap(text, Canvas.Width - 2 * Margin)) _lines.Add((line, colour));
         _lines.Add(("", colour));
-    }
-
-    /// <summary>Breaks at spaces and slashes where it can; a path with no break in reach is cut where it must be.</summary>
-    private static IEnumerable<string> Wrap(string text, int width)
-    {
-        var rest = text.ReplaceLineEndings(" ");
-        while (rest.Length > 0)
-        {
-            var fit = rest.Length;
-            while (fit > 1 && Raylib.MeasureText(rest[..fit], FontSize) > width) fit--;
-            if (fit < rest.Length)
-            {
-                var split = rest.LastIndexOfAny([' ', '/', '.', ']'], fit - 1, fit);
-                if (split > 0) fit = split + 1;
-            }
-            yield return rest[..fit].TrimEnd();
-            rest = rest[fit..].TrimStart();
-        }
     }
 }

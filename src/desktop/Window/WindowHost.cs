@@ -14,6 +14,8 @@ namespace Veldroon.Desktop.Window;
 /// The game in a resizable window: each frame runs the engine on the real frame time, draws it into
 /// the canvas and shows the canvas letterboxed at the largest whole scale. A content error, at start
 /// or on a later scene load, replaces the game with a screen naming the file and the place.
+/// A data folder that cannot be used gets such a screen too, and the program exits with code 2 once it
+/// is closed. A notice about progress that is not being saved shows for a few seconds over the game.
 /// A screenshot is taken once the unscaled game clock (the sum of frame times, each clamped as the
 /// engine clamps them) reaches the requested seconds; the error screen counts the same way. While
 /// recording (<c>--record</c>) every frame is 1/60 s long, whatever the real frame took, so the
@@ -27,11 +29,14 @@ internal sealed class WindowHost
     public const int StartHeight = Platform.Devices.Canvas.Height * 3;
     private const int FramesPerSecond = 60;
     private const int FramesPerWatchPoll = 15;
+    private const float DefaultScreenshotSeconds = 1f;
 
     private readonly HostOptions _options;
+    private readonly NoticeBanner _notice = new();
     private ErrorScreen? _error;
     private InputRecorder? _recorder;
     private SceneWatch? _watch;
+    private bool _dataFolderFailed;
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -71,12 +76,8 @@ internal sealed class WindowHost
         try
         {
             game = Start(create, devices);
-            return Loop(game, devices, screenshotPath);
-        }
-        catch (DataFolderException problem)
-        {
-            Console.Error.WriteLine("veldroon: " + problem.Message);
-            return CommandLine.UsageExitCode;
+            var exit = Loop(game, devices, screenshotPath);
+            return _dataFolderFailed && exit == 0 ? CommandLine.UsageExitCode : exit;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
@@ -104,6 +105,13 @@ internal sealed class WindowHost
         catch (ContentError error)
         {
             ShowError(error);
+            return null;
+        }
+        catch (DataFolderException error)
+        {
+            Console.Error.WriteLine("veldroon: " + error.Message);
+            _error = new ErrorScreen(error);
+            _dataFolderFailed = true;
             return null;
         }
         game.Engine.Scenes.LoadFailed += ShowError;
@@ -148,12 +156,17 @@ internal sealed class WindowHost
             var delta = _recorder is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds;
             elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
             RunFrame(engine, renderer, devices.Render, delta);
+            if (_error is null && engine is not null)
+            {
+                _notice.Update(engine.Store.NotSavedNotice, delta);
+                _notice.Draw(devices.Render);
+            }
 
             Raylib.BeginDrawing();
             devices.Render.Present(box);
             Raylib.EndDrawing();
 
-            if (_options.ScreenshotFile is not null && elapsed >= _options.ScreenshotAfterSeconds)
+            if (_options.ScreenshotFile is not null && elapsed >= (_options.ScreenshotAfterSeconds ?? DefaultScreenshotSeconds))
                 return SaveScreenshot(devices.Render, screenshotPath);
         }
         return 0;

@@ -34,7 +34,8 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
 
     protected override void Start()
     {
-        if (Store.Get(StoreKeys.GecilenLevel) == 0) Store.Set(StoreKeys.GecilenLevel, 1);
+        // Play never stores a negative level; an edited store that holds one is repaired as a fresh one is.
+        if (Store.Get(StoreKeys.GecilenLevel) <= 0) Store.Set(StoreKeys.GecilenLevel, 1);
         SetPageLevels();
         SetCurrentLevelPage();
     }

@@ -93,6 +93,7 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
         if (options.Watch && (options.SceneFile is null || options.Headless)) return "--watch needs --scene-file and the window";
         if (options.Headless && options.RecordFile is not null) return "--record records the window's input; it cannot be used with --headless (--replay plays a script)";
+        if (options.ScreenshotAfterSeconds is not null && options.ScreenshotFile is null) return "--after needs --screenshot FILE: it says when to take the screenshot";
         if (!options.Headless && (options.ReplayFile is not null || options.Report))
             return "--replay and --report need --headless";
         return null;

@@ -99,12 +99,21 @@ public sealed class GameHost : IDisposable
         SceneEntry? entry = options switch
         {
             { SceneFile: { } file } => SceneManager.EntryForFile(file),
-            { Level: { } level } => Engine.Scenes.FindEntry(Game.LevelBuildIndex(level))
-                ?? throw new ContentError("build list", $"level {level}", $"there is no level {level} (build index {Game.LevelBuildIndex(level)})"),
+            { Level: { } level } => LevelEntry(level),
             _ => Engine.Scenes.BuildList.Count > 0 ? Engine.Scenes.BuildList[0] : null,
         };
         if (entry is null) throw new ContentError("build list", "$", "the build list is empty");
         return Engine.Scenes.LoadNow(entry);
+    }
+
+    private SceneEntry LevelEntry(int level)
+    {
+        // A level number near int.MaxValue wraps round to a negative build index: no such level either.
+        var buildIndex = Game.LevelBuildIndex(level);
+        var entry = buildIndex >= 0 ? Engine.Scenes.FindEntry(buildIndex) : null;
+        return entry ?? throw new ContentError("build list", $"level {level}", buildIndex >= 0
+            ? $"there is no level {level} (build index {buildIndex})"
+            : $"there is no level {level}: its build index would be past the largest a build list can hold");
     }
 
     public void Dispose() => Engine.Log.Dispose();

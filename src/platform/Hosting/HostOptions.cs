@@ -12,7 +12,8 @@ public sealed record HostOptions
     public bool Report { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? RecordFile { get; init; }
-    public float ScreenshotAfterSeconds { get; init; } = 1f;
+    /// <summary>When to take the screenshot, in unscaled game seconds; one second when not given.</summary>
+    public float? ScreenshotAfterSeconds { get; init; }
     public bool CheckContent { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }

@@ -3,7 +3,9 @@ namespace Veldroon.Platform.Services;
 /// <summary>
 /// Replaces a file so that a kill or a power cut at any moment leaves either the old content or
 /// the new, never a mix: the new bytes go to a temporary file beside it, reach the disk, and
-/// then one rename swaps them in. A killed write leaves only the "*.tmp" file behind.
+/// then one rename swaps them in. A killed write leaves only a "*.tmp" file behind. Each write
+/// takes a temporary name of its own, so two writers never share one. A symbolic link is written
+/// through: the file it leads to is replaced and the link stays.
 /// </summary>
 internal static class AtomicFile
 {
@@ -11,13 +13,42 @@ internal static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        var temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var target = Target(path);
+        var temporary = $"{target}.{Guid.NewGuid():N}{TemporarySuffix}";
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
-        FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        FolderSync.Flush(Path.GetDirectoryName(target)!);
+    }
+
+    /// <summary>The file a write to <paramref name="path"/> replaces: the end of its chain of links, or the path itself.</summary>
+    public static string Target(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (new FileInfo(full).LinkTarget is null) return full;
+        return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start to remove.
+        }
     }
 }

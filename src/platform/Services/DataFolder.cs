@@ -48,7 +48,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new DataFolderException($"cannot use the data folder {MessageText.Quote(folder)}: {e.Message}", e);
+            throw new DataFolderException($"cannot use the data folder {MessageText.Quote(folder)}: {MessageText.Reason(e)}", e);
         }
     }
 

@@ -63,9 +63,14 @@ public sealed class DebugLog : IDisposable
         if (FilePath is null || _fileFailed) return;
         try
         {
+            // A named pipe in its place would hold the open until something reads it: never.
+            if (_file is null && FileKinds.Of(FilePath, out var kind) == FileKind.Other)
+                throw new IOException($"it is {kind}, not a plain file");
             _file ??= new StreamWriter(
                 new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
                 new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            // Another instance may append to the same file; each line goes after whatever it wrote.
+            _file.BaseStream.Seek(0, SeekOrigin.End);
             Span<char> stamp = stackalloc char[32];
             DateTime.UtcNow.TryFormat(stamp, out var length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z '", CultureInfo.InvariantCulture);
             _file.Write(stamp[..length]);
@@ -76,7 +81,7 @@ public sealed class DebugLog : IDisposable
         {
             _fileFailed = true;
             CloseFile();
-            var note = $"warning: cannot write the log file {MessageText.Quote(FilePath)} ({e.Message}); logging without it";
+            var note = $"warning: cannot write the log file {MessageText.Quote(FilePath)} ({MessageText.Reason(e)}); logging without it";
             _lines.Add(note);
             _console?.WriteLine(note);
         }

@@ -20,5 +20,8 @@ internal static class MessageText
         return "\"" + JsonEncodedText.Encode(wellFormed, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
     }
 
+    /// <summary>An exception's message as a clause inside a longer message: without its closing full stop.</summary>
+    public static string Reason(Exception e) => e.Message.TrimEnd().TrimEnd('.');
+
     public static string Shorten(string text) => text.Length <= MaxLength ? text : text[..MaxLength] + "…";
 }

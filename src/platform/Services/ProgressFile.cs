@@ -4,11 +4,14 @@ namespace Veldroon.Platform.Services;
 /// The progress store on disk: the live file "progress.json" and its mirror "progress.json.bak".
 /// Every save replaces both atomically with the same bytes, the live file first, so the mirror
 /// always holds the most recent good state and a damaged live file loses nothing. Damaged files
-/// are never overwritten or deleted: they are renamed aside for a person to look at.
+/// are never overwritten or deleted: they are renamed aside for a person to look at. Only the
+/// instance that holds the folder's <see cref="StoreLock"/> saves or repairs anything; any other
+/// reads what it finds and leaves the folder as it is.
 /// </summary>
 internal sealed class ProgressFile
 {
     public const string FileName = "progress.json";
+    public const int MaxBytes = 16 * 1024 * 1024;
     private const string BackupSuffix = ".bak";
 
     private readonly string _folder;
@@ -25,6 +28,9 @@ internal sealed class ProgressFile
 
     public string Path { get; }
 
+    /// <summary>Why this session does not save, once <see cref="Load"/> has run; null when it does.</summary>
+    public SaveBlock? Block { get; private set; }
+
     public void Save(SortedDictionary<string, int> entries)
     {
         var bytes = ProgressJson.Format(entries);
@@ -34,45 +40,75 @@ internal sealed class ProgressFile
 
     public SortedDictionary<string, int> Load()
     {
-        RemoveStaleTemporaries();
+        if (!Directory.Exists(_folder)) throw new DirectoryNotFoundException($"the folder {MessageText.Quote(_folder)} does not exist");
+        Block = StoreLock.Take(_folder);
+        if (Block is not null) _log.Warn(Block.Detail);
+        else Repair(RemoveStaleTemporaries, "remove temporary files left by an interrupted save");
 
         var live = Read(Path);
         if (live.Entries is not null)
         {
             // A save killed between the two renames leaves the mirror one step behind.
-            if (!File.Exists(_backup) || !File.ReadAllBytes(_backup).AsSpan().SequenceEqual(live.Bytes))
-            {
-                AtomicFile.Write(_backup, live.Bytes);
-            }
+            var backup = Read(_backup);
+            if (backup.Entries is null || !backup.Bytes.AsSpan().SequenceEqual(live.Bytes))
+                Repair(() => AtomicFile.Write(_backup, live.Bytes), $"bring {MessageText.Quote(_backup)} up to date");
             return live.Entries;
         }
         // A missing live file is a fresh start (or a deliberate reset), not damage: renames never
         // leave the live file absent.
         if (live.Problem is null) return Empty();
 
-        var report = $"progress store {MessageText.Quote(Path)} is damaged ({live.Problem}); kept it as {MessageText.Quote(SetAside(Path))}";
-        var backup = Read(_backup);
-        if (backup.Entries is not null)
+        var report = $"progress store {MessageText.Quote(Path)} is damaged ({live.Problem}){KeptAside(Path)}";
+        var good = Read(_backup);
+        if (good.Entries is not null)
         {
-            AtomicFile.Write(Path, backup.Bytes);
-            _log.Warn($"{report}; restored the last good copy from {MessageText.Quote(_backup)}");
-            return backup.Entries;
+            var restored = Repair(() => AtomicFile.Write(Path, good.Bytes), $"restore {MessageText.Quote(Path)}");
+            _log.Warn($"{report}; {(restored ? "restored" : "using")} the last good copy from {MessageText.Quote(_backup)}");
+            return good.Entries;
         }
 
-        var why = backup.Problem is null
+        var why = good.Problem is null
             ? "there is no backup"
-            : $"the backup is damaged too ({backup.Problem}) and was kept as {MessageText.Quote(SetAside(_backup))}";
+            : $"the backup is damaged too ({good.Problem}){KeptAside(_backup)}";
         _log.Error($"{report}; {why}; starting with an empty store");
         return Empty();
     }
 
     private static SortedDictionary<string, int> Empty() => new(StringComparer.Ordinal);
 
+    /// <summary>Runs a repair when this session may write; a repair that fails is noted and the start goes on.</summary>
+    private bool Repair(Action repair, string what)
+    {
+        if (Block is not null) return false;
+        try
+        {
+            repair();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"could not {what}: {MessageText.Reason(e)}");
+            return false;
+        }
+    }
+
+    private string KeptAside(string path)
+    {
+        string? target = null;
+        Repair(() => target = SetAside(path), $"keep the damaged {MessageText.Quote(path)} aside");
+        return target is null ? "; left it in place" : $"; kept it as {MessageText.Quote(target)}";
+    }
+
     private void RemoveStaleTemporaries()
     {
-        foreach (var stale in Directory.EnumerateFiles(_folder, FileName + "*" + AtomicFile.TemporarySuffix))
+        foreach (var stale in Directory.EnumerateFiles(_folder, FileName + "*" + AtomicFile.TemporarySuffix)) File.Delete(stale);
+        // A store kept elsewhere through a link leaves its temporaries beside the file linked to.
+        foreach (var file in new[] { Path, _backup })
         {
-            File.Delete(stale);
+            var target = AtomicFile.Target(file);
+            var folder = System.IO.Path.GetDirectoryName(target);
+            if (target == System.IO.Path.GetFullPath(file) || folder is null || !Directory.Exists(folder)) continue;
+            foreach (var stale in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(target) + ".*" + AtomicFile.TemporarySuffix)) File.Delete(stale);
         }
     }
 
@@ -85,13 +121,38 @@ internal sealed class ProgressFile
         return target;
     }
 
+    /// <summary>
+    /// Reads a store file. Only a plain file is opened: a named pipe would wait for ever and a device
+    /// might never end. A file beyond <see cref="MaxBytes"/> is damage, not something to read whole.
+    /// </summary>
     private static Contents Read(string path)
     {
-        if (!File.Exists(path)) return new Contents([], null, null);
-        var bytes = File.ReadAllBytes(path);
-        var entries = ProgressJson.Parse(bytes, out var problem);
-        return new Contents(bytes, entries, entries is null ? problem : null);
+        switch (FileKinds.Of(path, out var kind))
+        {
+            case FileKind.Missing: return new Contents([], null, null);
+            case FileKind.Other: return Damaged($"it is {kind}, not a plain file");
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > MaxBytes)
+                return Damaged($"it is {stream.Length} bytes long, more than the {MaxBytes / (1024 * 1024)} MiB a progress store may take");
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            var entries = ProgressJson.Parse(bytes, out var problem);
+            return new Contents(bytes, entries, entries is null ? problem : null);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new Contents([], null, null);
+        }
+        catch (EndOfStreamException)
+        {
+            return Damaged("it became shorter while it was read");
+        }
     }
+
+    private static Contents Damaged(string problem) => new([], null, problem);
 
     /// <summary>A file as found: good entries, or the problem that makes it unusable; neither when missing.</summary>
     private readonly record struct Contents(byte[] Bytes, SortedDictionary<string, int>? Entries, string? Problem);

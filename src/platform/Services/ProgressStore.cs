@@ -12,6 +12,8 @@ public sealed class ProgressStore
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private const string LastSaveFailed = "Progress could not be saved; the log says why.";
+
     private readonly SortedDictionary<string, int> _entries;
     private readonly ProgressFile? _file;
     private readonly DebugLog? _log;
@@ -30,11 +32,12 @@ public sealed class ProgressStore
         var file = new ProgressFile(folder, log);
         try
         {
-            return new ProgressStore(file.Load(), file, log);
+            var entries = file.Load();
+            return new ProgressStore(entries, file, log) { NotSavedNotice = file.Block?.Notice };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException($"cannot open the progress store {MessageText.Quote(file.Path)}: {e.Message}", e);
+            throw new DataFolderException($"cannot open the progress store {MessageText.Quote(file.Path)}: {MessageText.Reason(e)}", e);
         }
     }
 
@@ -43,6 +46,12 @@ public sealed class ProgressStore
 
     /// <summary>The file that holds the store, or null for an in-memory store.</summary>
     public string? FilePath => _file?.Path;
+
+    /// <summary>
+    /// Why progress is not being saved, in one sentence for the player (another instance holds the
+    /// data folder, it cannot be written, the last save failed); null while saving works.
+    /// </summary>
+    public string? NotSavedNotice { get; private set; }
 
     /// <summary>Every key and value, in ordinal key order.</summary>
     public IReadOnlyDictionary<string, int> Entries { get; }
@@ -62,21 +71,24 @@ public sealed class ProgressStore
     /// <summary>
     /// Stores the value and saves the whole store before returning. A failed save (disk full,
     /// folder gone) is logged, not thrown: the value stays for this session and the next
-    /// successful save writes it.
+    /// successful save writes it. A session that does not save (<see cref="ProgressFile.Block"/>)
+    /// keeps every value in memory only.
     /// </summary>
     public void Set(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         RequireWellFormed(key);
         _entries[key] = value;
-        if (_file is null) return;
+        if (_file is null || _file.Block is not null) return;
         try
         {
             _file.Save(_entries);
+            NotSavedNotice = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log!.Error($"could not save progress to {MessageText.Quote(_file.Path)}: {e.Message}; the value is kept for this session only");
+            _log!.Error($"could not save progress to {MessageText.Quote(_file.Path)}: {MessageText.Reason(e)}; the value is kept for this session only");
+            NotSavedNotice = LastSaveFailed;
         }
     }
 

@@ -26,6 +26,10 @@ public class LevelSelectTests
     [InlineData(15, 15, 0, "1", 15, false, true)]
     [InlineData(16, 16, 1, "16", 1, true, true)]
     [InlineData(49, 49, 3, "46", 3, true, false)]
+    [InlineData(1000, 1000, 3, "46", 3, true, false)]
+    // An edited store: a negative value opens level 1 as a fresh one does, instead of locking them all.
+    [InlineData(-1, 1, 0, "1", 1, false, true)]
+    [InlineData(int.MinValue, 1, 0, "1", 1, false, true)]
     public void The_screen_opens_on_the_page_of_the_highest_open_level(
         int stored, int storedAfter, int page, string firstLabel, int openOnPage, bool previous, bool next)
     {

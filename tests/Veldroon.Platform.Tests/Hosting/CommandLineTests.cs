@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("--headless --record a.txt", "it cannot be used with --headless")]
     [InlineData("--level 2 --watch", "--watch needs --scene-file and the window")]
     [InlineData("--headless --scene-file a.json --watch", "--watch needs --scene-file and the window")]
+    [InlineData("--after 2", "--after needs --screenshot FILE")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));

@@ -46,6 +46,20 @@ public class HeadlessRunnerTests
     }
 
     [Theory]
+    [InlineData(2147483646)]
+    [InlineData(2147483647)]
+    public void A_level_past_the_build_list_is_named_with_its_build_index_counted_without_overflow(int level)
+    {
+        var options = CommandLine.Parse(["--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
+        var errors = new StringWriter();
+        // Level L at build index L + 2, as the game counts, wraps round for the last levels an int can name.
+        var exit = HeadlessRunner.Run(options, new GameDescription([], "Hero", number => number + 2), new StringWriter(), errors);
+
+        Assert.Equal(HeadlessRunner.ContentErrorExitCode, exit);
+        Assert.Contains($"there is no level {level}: its build index would be past the largest a build list can hold", errors.ToString());
+    }
+
+    [Theory]
     [InlineData("2147483647 press left")]
     [InlineData("9223372036854775807 press left")]
     public void A_replay_line_past_the_last_frame_a_run_reaches_is_reported_with_its_line(string line)

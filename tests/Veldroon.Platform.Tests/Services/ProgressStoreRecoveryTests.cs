@@ -50,22 +50,22 @@ public sealed class ProgressStoreRecoveryTests : IDisposable
         switch (moment)
         {
             case "while writing the temporary live file":
-                File.WriteAllBytes(Live + ".tmp", Half(_new));
+                File.WriteAllBytes(Live + ".5be1c0de.tmp", Half(_new));
                 break;
             case "after writing the temporary live file, before the rename":
-                File.WriteAllBytes(Live + ".tmp", _new);
+                File.WriteAllBytes(Live + ".5be1c0de.tmp", _new);
                 break;
             case "after the live rename, before the backup":
                 File.WriteAllBytes(Live, _new);
                 break;
             case "while writing the temporary backup":
                 File.WriteAllBytes(Live, _new);
-                File.WriteAllBytes(Backup + ".tmp", Half(_new));
+                File.WriteAllBytes(Backup + ".9a7f3e21.tmp", Half(_new));
                 break;
         }
 
         Assert.Equal(expected, Open().Get("gecilenLevel"));
-        Assert.Equal(["progress.json", "progress.json.bak"], _folder.FileNames());
+        Assert.Equal(["progress.json", "progress.json.bak", "progress.lock"], _folder.FileNames());
         Assert.Equal(File.ReadAllBytes(Live), File.ReadAllBytes(Backup));
         Assert.Empty(_log.Lines);
     }

@@ -72,7 +72,7 @@ public sealed class ProgressStoreTests : IDisposable
         var reopened = Reopen();
 
         for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 1, reopened.Get(keys[i]));
-        Assert.Equal(["progress.json", "progress.json.bak"], _folder.FileNames());
+        Assert.Equal(["progress.json", "progress.json.bak", "progress.lock"], _folder.FileNames());
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(_folder.Path)!, "escape")));
     }
 
@@ -92,8 +92,9 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var store = Reopen();
         store.Set("gecilenLevel", 1);
-        // A folder where the temporary file must go makes every save fail.
-        var blocker = Directory.CreateDirectory(_folder.File("progress.json.tmp"));
+        // A folder where the live file must go makes every save fail.
+        File.Delete(_folder.File("progress.json"));
+        var blocker = Directory.CreateDirectory(_folder.File("progress.json"));
 
         store.Set("gecilenLevel", 2);
 
@@ -101,9 +102,12 @@ public sealed class ProgressStoreTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.StartsWith("error: could not save progress to", line);
         Assert.Contains(_folder.File("progress.json"), line);
+        Assert.DoesNotContain(".;", line);
+        Assert.Equal("Progress could not be saved; the log says why.", store.NotSavedNotice);
 
         blocker.Delete();
         store.Set("toplananAltin", 5);
+        Assert.Null(store.NotSavedNotice);
 
         var reopened = Reopen();
         Assert.Equal(2, reopened.Get("gecilenLevel"));

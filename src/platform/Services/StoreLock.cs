@@ -1,0 +1,52 @@
+namespace Veldroon.Platform.Services;
+
+/// <summary>Why a session does not save its progress: one sentence for the player, one line for the log.</summary>
+internal sealed record SaveBlock(string Notice, string Detail);
+
+/// <summary>
+/// One instance of the game saves into a data folder at a time: the one that holds an exclusive
+/// lock on "progress.lock" there, taken at start and held until the process ends (the system drops
+/// it when the process dies, however it dies). Another instance on the same folder still starts and
+/// reads the progress, but saves nothing, so it can never overwrite the first one's later saves
+/// with its own older state. A process holds the lock of a folder once, however often it opens
+/// the store there.
+/// </summary>
+internal static class StoreLock
+{
+    public const string FileName = "progress.lock";
+
+    // EWOULDBLOCK on Linux, EAGAIN on macOS, ERROR_SHARING_VIOLATION on Windows.
+    private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
+
+    private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);
+
+    /// <summary>Takes the folder's lock; null when this process may save there, else why it may not.</summary>
+    public static SaveBlock? Take(string folder)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        lock (Held)
+        {
+            if (Held.ContainsKey(path)) return null;
+            if (FileKinds.Of(path, out var kind) == FileKind.Other) return CannotSave(path, $"it is {kind}, not a plain file");
+            try
+            {
+                Held[path] = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return null;
+            }
+            catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
+            {
+                return new SaveBlock(
+                    "Progress is not saved: another Veldroon is using this data folder.",
+                    $"another instance of the game is using the data folder {MessageText.Quote(folder)} (it holds {MessageText.Quote(path)}); progress made in this one is kept for this session only");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CannotSave(path, MessageText.Reason(e));
+            }
+        }
+    }
+
+    private static SaveBlock CannotSave(string path, string reason) => new(
+        "Progress cannot be saved: the data folder cannot be written.",
+        $"progress cannot be saved: cannot take the lock {MessageText.Quote(path)} ({reason}); progress is kept for this session only");
+}
