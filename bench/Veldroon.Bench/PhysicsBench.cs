@@ -12,7 +12,7 @@ namespace Veldroon.Bench;
 
 /// <summary>
 /// The physics bridge against raw Aether on the same bodies: time per step as a ratio (the goal is
-/// at most 1.25×), and bytes allocated per step by the bridge itself (the goal is none) apart from what
+/// at most 1.15×), and bytes allocated per step by the bridge itself (the goal is none) apart from what
 /// Aether allocates inside its own step. Raw Aether does only what the bridge must do at the least:
 /// step, and teleport the walkers.
 /// </summary>
@@ -54,10 +54,13 @@ internal static class PhysicsBench
     {
         // The bridge switches continuous collision off for the process; raw Aether runs under the same setting.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        // One untimed round first, so both sides run compiled at the same tier; then raw and bridge
+        // Untimed rounds until the JIT settles, so both sides run fully compiled; then raw and bridge
         // alternate, so a slow spell of the machine falls on both.
-        RunRaw(new Phase[Phases.Length]);
-        RunBridge(new Phase[Phases.Length]);
+        var warmup = Warmup.Run(() =>
+        {
+            RunRaw(new Phase[Phases.Length]);
+            RunBridge(new Phase[Phases.Length]);
+        });
         var runs = new List<Phase[]>();
         for (var r = 0; r < Repetitions; r++)
         {
@@ -76,7 +79,7 @@ internal static class PhysicsBench
         }
 
         Console.WriteLine($"physics: {PhysicsBenchScene.BodyCount} dynamic bodies (every {PhysicsBenchScene.WalkerEvery}th moved by position), " +
-                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs after a warm-up");
+                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes on one static body, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs, {warmup}");
         Console.WriteLine("phase      steps   raw µs/step   bridge µs/step   ratio (min–max)   (before/step/after µs)   bridge B/step   Aether B/step raw|bridge   events/step");
         for (var p = 0; p < Phases.Length; p++) Print(Phases[p].Name, Phases[p].Steps, runs.Select(r => r[p]).ToList());
         Console.WriteLine("* in its first step the bridge creates every body and fixture; raw Aether made them before its clock started.");
@@ -104,10 +107,12 @@ internal static class PhysicsBench
     {
         var world = new World(PhysicsWorld.Gravity.ToAether());
         // The same shapes, masses and friction as the bridge gives its components by default.
+        // The ground is one static body with a fixture per merged box, as the bridge builds it.
+        var ground = world.CreateBody();
         foreach (var cells in PhysicsBenchScene.Ground)
         {
-            var ground = world.CreateRectangle(cells.Columns, cells.Rows, 1f, new AetherVector2(cells.Column + cells.Columns * 0.5f, cells.Row + cells.Rows * 0.5f));
-            ground.FixtureList[0].Friction = 0.4f;
+            var fixture = ground.CreateRectangle(cells.Columns, cells.Rows, 1f, new AetherVector2(cells.Column + cells.Columns * 0.5f, cells.Row + cells.Rows * 0.5f));
+            fixture.Friction = 0.4f;
         }
         var walkers = new List<(Body Body, float StartX)>();
         for (var i = 0; i < PhysicsBenchScene.BodyCount; i++)
@@ -155,7 +160,7 @@ internal static class PhysicsBench
 
     private static void RunBridge(Phase[] phases)
     {
-        var layers = LayerSettings.Load(ContentPath("settings.json"));
+        var layers = LayerSettings.Load(BenchContent.PathOf("settings.json"));
         var engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
         var physics = engine.AddSystem(new PhysicsWorld(layers));
         var level = engine.CreateObject("Level");
@@ -213,12 +218,5 @@ internal static class PhysicsBench
             }
             phase.Events += tallies.Sum(t => t.Events) - eventsBefore;
         }
-    }
-
-    private static string ContentPath(string name)
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Veldroon.slnx"))) return Path.Combine(folder.FullName, "content", name);
-        throw new DirectoryNotFoundException("No Veldroon.slnx above " + AppContext.BaseDirectory);
     }
 }

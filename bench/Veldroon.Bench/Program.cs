@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action>
     ["engine"] = EngineFrameBench.Run,
     ["level"] = LevelFrameBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["tiles"] = TileGroundBench.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

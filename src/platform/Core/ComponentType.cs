@@ -6,8 +6,8 @@ namespace Veldroon.Platform;
 
 /// <summary>
 /// What the engine knows about a component class, worked out once by reflection and kept as
-/// compiled delegates: how to make one, its authored fields (public instance fields) and its
-/// operations that data may bind to (public methods with no arguments, or one integer).
+/// compiled delegates: how to make one, its authored fields (public instance fields, and public
+/// properties marked <see cref="AuthoredAttribute"/>) and its operations that data may bind to (public methods with no arguments, or one integer).
 /// </summary>
 public sealed class ComponentType
 {
@@ -29,9 +29,16 @@ public sealed class ComponentType
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (field.IsInitOnly || field.IsLiteral) continue;
-            var authored = new AuthoredField(field);
+            var authored = new AuthoredField(field, field.FieldType);
             fields.Add(authored);
             _fields[field.Name] = authored;
+        }
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!property.IsDefined(typeof(AuthoredAttribute)) || property.GetMethod is not { IsPublic: true } || property.SetMethod is not { IsPublic: true }) continue;
+            var authored = new AuthoredField(property, property.PropertyType);
+            fields.Add(authored);
+            _fields[property.Name] = authored;
         }
         Fields = fields;
 
@@ -88,18 +95,18 @@ public sealed class ComponentType
     }
 }
 
-/// <summary>A public field that scene data fills by name; getter and setter are compiled once.</summary>
+/// <summary>A public field (or authored property) that scene data fills by name; getter and setter are compiled once.</summary>
 public sealed class AuthoredField
 {
-    internal AuthoredField(FieldInfo field)
+    internal AuthoredField(MemberInfo member, Type type)
     {
-        Name = field.Name;
-        FieldType = field.FieldType;
+        Name = member.Name;
+        FieldType = type;
         var target = Expression.Parameter(typeof(Component));
         var value = Expression.Parameter(typeof(object));
-        var access = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+        var access = Expression.MakeMemberAccess(Expression.Convert(target, member.DeclaringType!), member);
         Get = Expression.Lambda<Func<Component, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
-        Set = Expression.Lambda<Action<Component, object?>>(Expression.Assign(access, Expression.Convert(value, field.FieldType)), target, value).Compile();
+        Set = Expression.Lambda<Action<Component, object?>>(Expression.Assign(access, Expression.Convert(value, type)), target, value).Compile();
     }
 
     public string Name { get; }

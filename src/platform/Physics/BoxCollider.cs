@@ -7,11 +7,17 @@ namespace Veldroon.Platform.Physics;
 /// <summary>A box of <see cref="Size"/> centred at <see cref="Offset"/> in the object's own space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size = Vector2.One;
-    public Vector2 Offset;
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
 
     private Vector2 _appliedSize;
     private Vector2 _appliedOffset;
+
+    [Authored]
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
+
+    [Authored]
+    public Vector2 Offset { get => _offset; set => Set(ref _offset, value); }
 
     internal override Shape? BuildShape(in Affine2 toHost, float density)
     {

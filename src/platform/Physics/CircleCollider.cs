@@ -6,13 +6,19 @@ namespace Veldroon.Platform.Physics;
 /// <summary>A circle of <see cref="Radius"/> centred at <see cref="Offset"/>; under uneven scale it takes the larger axis.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public Vector2 Offset;
+    private float _radius = 0.5f;
+    private Vector2 _offset;
 
     private const float MinRadius = 1e-4f;
 
     private float _appliedRadius;
     private Vector2 _appliedOffset;
+
+    [Authored]
+    public float Radius { get => _radius; set => Set(ref _radius, value); }
+
+    [Authored]
+    public Vector2 Offset { get => _offset; set => Set(ref _offset, value); }
 
     internal override Shape? BuildShape(in Affine2 toHost, float density)
     {

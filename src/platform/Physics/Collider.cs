@@ -13,10 +13,15 @@ namespace Veldroon.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports entry, stay and exit and pushes nothing.</summary>
-    public bool IsTrigger;
+    private bool _isTrigger;
+    private float _friction = 0.4f;
 
-    public float Friction = 0.4f;
+    /// <summary>A trigger reports entry, stay and exit and pushes nothing.</summary>
+    [Authored]
+    public bool IsTrigger { get => _isTrigger; set => Set(ref _isTrigger, value); }
+
+    [Authored]
+    public float Friction { get => _friction; set => Set(ref _friction, value); }
 
     private const float SolidDensity = 1f;
 
@@ -34,7 +39,11 @@ public abstract class Collider : Component
     protected Collider()
     {
         _onPlacementChanged = NotePlacementChanged;
-        _onLayerChanged = () => _layerChanged = true;
+        _onLayerChanged = () =>
+        {
+            _layerChanged = true;
+            NoteChanged();
+        };
     }
 
     /// <summary>The body this collider moves with; null for a static collider or while it waits for its body.</summary>
@@ -44,6 +53,24 @@ public abstract class Collider : Component
     internal AetherBody? Host { get; private set; }
     internal int AppliedLayer { get; private set; }
     internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Waiting in the world's list of colliders to look at before the next step.</summary>
+    internal bool Queued { get; set; }
+
+    /// <summary>Sets an authored value; the next step looks at this collider again.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        field = value;
+        NoteChanged();
+    }
+
+    /// <summary>Puts the collider on the world's list for the next step: the step looks only at colliders on it.</summary>
+    internal void NoteChanged()
+    {
+        if (Queued || _world is null) return;
+        Queued = true;
+        _world.NoteChanged(this);
+    }
 
     /// <summary>
     /// Whether this collider touched a collider on the layer in the latest physics step, on any side.
@@ -87,7 +114,9 @@ public abstract class Collider : Component
     private void NotePlacementChanged()
     {
         // The body's own write-back moves its colliders along with it: nothing to look at.
-        if (AttachedBody is not { IsWritingBack: true }) _placementChanged = true;
+        if (AttachedBody is { IsWritingBack: true }) return;
+        _placementChanged = true;
+        NoteChanged();
     }
 
     /// <summary>A new shape for the fixture, in the host body's frame; null when the shape has no area.</summary>
@@ -102,9 +131,16 @@ public abstract class Collider : Component
     internal abstract void RememberShapeFields();
 
     /// <summary>Makes the next sync look at this collider's placement and body again.</summary>
-    internal void Invalidate() => _placementChanged = true;
+    internal void Invalidate()
+    {
+        _placementChanged = true;
+        NoteChanged();
+    }
 
-    /// <summary>False for most colliders, most steps: attached, not moved, and every authored field as applied.</summary>
+    /// <summary>
+    /// Whether the fixture is behind its collider: not attached, moved, or an authored field changed.
+    /// Only colliders on the world's list are asked; the setters and the object's events put them there.
+    /// </summary>
     internal bool NeedsSync =>
         Host is null || _placementChanged || _layerChanged || IsTrigger != _appliedTrigger ||
         Friction != _appliedFriction || ShapeFieldsChanged();

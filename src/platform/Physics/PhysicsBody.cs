@@ -12,18 +12,29 @@ namespace Veldroon.Platform.Physics;
 /// </summary>
 public sealed class PhysicsBody : Component
 {
-    public BodyType BodyType = BodyType.Dynamic;
+    private BodyType _bodyType = BodyType.Dynamic;
+    private float _mass = 1f;
+    private float _gravityScale = 1f;
+    private bool _fixedRotation;
+    private float _linearDrag;
+
+    [Authored]
+    public BodyType BodyType { get => _bodyType; set => Set(ref _bodyType, value); }
 
     /// <summary>Mass in the units of force per acceleration; zero or less counts as 1.</summary>
-    public float Mass = 1f;
+    [Authored]
+    public float Mass { get => _mass; set => Set(ref _mass, value); }
 
     /// <summary>Multiplies the world's gravity for this body; may change at any time.</summary>
-    public float GravityScale = 1f;
+    [Authored]
+    public float GravityScale { get => _gravityScale; set => Set(ref _gravityScale, value); }
 
-    public bool FixedRotation;
+    [Authored]
+    public bool FixedRotation { get => _fixedRotation; set => Set(ref _fixedRotation, value); }
 
     /// <summary>Linear damping: the fraction of velocity lost per second.</summary>
-    public float LinearDrag;
+    [Authored]
+    public float LinearDrag { get => _linearDrag; set => Set(ref _linearDrag, value); }
 
     private readonly List<Collider> _colliders = new();
     private readonly Action _onPlacementChanged;
@@ -44,6 +55,9 @@ public sealed class PhysicsBody : Component
     internal AetherBody? Aether { get; private set; }
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Waiting in the world's list of bodies to look at before the next step.</summary>
+    internal bool Queued { get; set; }
+
     /// <summary>True while the bridge copies the step's result into the transform: that is no move by the game.</summary>
     internal bool IsWritingBack { get; private set; }
 
@@ -58,7 +72,25 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>Adds a force (mass × units/s²) that acts during the next physics step only.</summary>
-    public void AddForce(Vector2 force) => _force += force;
+    public void AddForce(Vector2 force)
+    {
+        _force += force;
+        NoteChanged();
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        NoteChanged();
+    }
+
+    /// <summary>Puts the body on the world's list for the next step: the step looks only at bodies on it.</summary>
+    internal void NoteChanged()
+    {
+        if (Queued || _world is null) return;
+        Queued = true;
+        _world.NoteChanged(this);
+    }
 
     protected override void OnEnable()
     {
@@ -78,7 +110,9 @@ public sealed class PhysicsBody : Component
 
     private void NotePlacementChanged()
     {
-        if (!IsWritingBack) _placementChanged = true;
+        if (IsWritingBack) return;
+        _placementChanged = true;
+        NoteChanged();
     }
 
     private float EffectiveMass => Mass > 0f ? Mass : 1f;
@@ -107,7 +141,12 @@ public sealed class PhysicsBody : Component
         var body = Aether!;
         _velocity = body.LinearVelocity.ToNumerics();
         // Colliders wait for the body to come back; their contacts end now.
-        for (var i = _colliders.Count - 1; i >= 0; i--) _colliders[i].Detach(world);
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = _colliders[i];
+            collider.Detach(world);
+            collider.NoteChanged();
+        }
         world.Aether.Remove(body);
         Aether = null;
     }
@@ -117,9 +156,10 @@ public sealed class PhysicsBody : Component
     internal void Release(Collider collider) => _colliders.Remove(collider);
 
     /// <summary>
-    /// False for most bodies, most steps: no authored field changed, the object did not move and no force
-    /// acts. The pass over every body runs this each step, so it compares bit patterns without branches:
-    /// a value that differs only in its bits (−0 for 0) is applied once more, which changes nothing.
+    /// Whether the body has anything to do before the step: an authored field changed, the object moved,
+    /// a force acts. Only bodies on the world's list are asked; one with gravity at its own scale stays on
+    /// it. Bit patterns are compared, so a value that differs only in its bits (−0 for 0) is applied once
+    /// more, which changes nothing.
     /// </summary>
     internal bool NeedsPrepare
     {

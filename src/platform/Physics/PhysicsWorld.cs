@@ -37,6 +37,12 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> _pushed = new(64);
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Collider> _scratchColliders = new();
+    // What changed since the last step: the passes before a step look only at these, in registration
+    // order, so their cost follows what happened and not how many bodies and colliders there are.
+    private List<PhysicsBody> _changedBodies = new(64);
+    private List<PhysicsBody> _bodyPass = new(64);
+    private List<Collider> _changedColliders = new(64);
+    private List<Collider> _colliderPass = new(64);
 
     public PhysicsWorld(LayerSettings layers)
     {
@@ -70,11 +76,31 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < _bodiesToCreate.Count; i++) Create(_bodiesToCreate[i]);
         _bodiesToCreate.Clear();
 
-        // Neither pass adds or removes bodies or colliders: the lists stay as they are while walked.
-        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
-            if (body.NeedsPrepare) body.Prepare(Gravity);
-        foreach (var collider in CollectionsMarshal.AsSpan(_colliders))
-            if (collider.NeedsSync) collider.Sync(this);
+        (_bodyPass, _changedBodies) = (_changedBodies, _bodyPass);
+        if (_bodyPass.Count > 1) _bodyPass.Sort(BodiesByRegistration);
+        foreach (var body in CollectionsMarshal.AsSpan(_bodyPass))
+        {
+            if (!body.Queued) continue;
+            body.Queued = false;
+            if (body.RegistryIndex < 0 || !body.NeedsPrepare) continue;
+            body.Prepare(Gravity);
+            // Gravity at the body's own scale is a force every step.
+            if (body.NeedsPrepare) body.NoteChanged();
+        }
+        _bodyPass.Clear();
+
+        (_colliderPass, _changedColliders) = (_changedColliders, _colliderPass);
+        if (_colliderPass.Count > 1) _colliderPass.Sort(CollidersByRegistration);
+        foreach (var collider in CollectionsMarshal.AsSpan(_colliderPass))
+        {
+            if (!collider.Queued) continue;
+            collider.Queued = false;
+            if (collider.RegistryIndex < 0 || !collider.NeedsSync) continue;
+            collider.Sync(this);
+            // One still waiting for its body (switched off, or not in the world yet) asks again next step.
+            if (collider.NeedsSync) collider.NoteChanged();
+        }
+        _colliderPass.Clear();
         for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
         _reshaped.Clear();
     }
@@ -101,6 +127,7 @@ public sealed class PhysicsWorld : EngineSystem
         _bodies.Add(body);
         _simulated.Add(null);
         _bodiesToCreate.Add(body);
+        body.NoteChanged();
     }
 
     internal void Unregister(PhysicsBody body)
@@ -119,6 +146,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
+        collider.NoteChanged();
     }
 
     internal void Unregister(Collider collider)
@@ -128,6 +156,10 @@ public sealed class PhysicsWorld : EngineSystem
         SwapRemove(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
         collider.RegistryIndex = -1;
     }
+
+    internal void NoteChanged(PhysicsBody body) => _changedBodies.Add(body);
+
+    internal void NoteChanged(Collider collider) => _changedColliders.Add(collider);
 
     internal void NoteShapesChanged(PhysicsBody body) => _reshaped.Add(body);
 
@@ -161,6 +193,11 @@ public sealed class PhysicsWorld : EngineSystem
         }
         found.Clear();
     }
+
+    // Registration order, so the library meets the changes of a step in the same order however they
+    // were noted. Sorting through a comparison delegate made once allocates nothing.
+    private static readonly Comparison<PhysicsBody> BodiesByRegistration = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
+    private static readonly Comparison<Collider> CollidersByRegistration = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
 
     private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {

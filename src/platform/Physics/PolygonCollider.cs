@@ -10,11 +10,18 @@ namespace Veldroon.Platform.Physics;
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
-    public Vector2[] Points = [];
-    public Vector2 Offset;
+    private Vector2[] _points = [];
+    private Vector2 _offset;
 
     private Vector2[] _appliedPoints = [];
     private Vector2 _appliedOffset;
+
+    /// <summary>The outline; assign a new array to change it (the bridge notices the assignment, not edits inside the array).</summary>
+    [Authored]
+    public Vector2[] Points { get => _points; set => Set(ref _points, value); }
+
+    [Authored]
+    public Vector2 Offset { get => _offset; set => Set(ref _offset, value); }
 
     internal override Shape? BuildShape(in Affine2 toHost, float density)
     {

@@ -86,4 +86,25 @@ public class TileGroundTests
         Assert.Null(scene.Physics.OverlapPoint(new Vector2(12.1f, 3.9f)));
         Assert.Null(scene.Physics.OverlapPoint(new Vector2(9.9f, 1f)));
     }
+
+    [Fact]
+    public void The_ground_is_one_static_body_that_still_holds_when_moved()
+    {
+        var scene = new PhysicsScene();
+        var level = scene.Engine.CreateObject("Level");
+        var pieces = TileGround.Build(level, Grid("#.#.#", "#####"), PhysicsScene.Ground);
+        var crate = scene.Box("Crate", new Vector2(1.5f, 3f), new Vector2(0.8f, 0.8f), BodyType.Dynamic);
+        scene.Step(60);
+
+        var bodies = pieces.Select(p => p.GetComponent<BoxCollider>()!.AttachedBody).Distinct().ToList();
+        Assert.Equal(4, pieces.Count);
+        Assert.Equal(level.GetComponent<PhysicsBody>(), Assert.Single(bodies));
+        Assert.Equal(BodyType.Static, bodies[0]!.BodyType);
+        Assert.Equal(1.4f, crate.Transform.Position.Y, 0.03f);
+
+        // Moving the holder moves every piece with it; what rested on it falls with it.
+        level.Transform.Position = new Vector3(0f, -1f, 0f);
+        scene.Step(60);
+        Assert.Equal(0.4f, crate.Transform.Position.Y, 0.03f);
+    }
 }
