@@ -29,6 +29,14 @@ public sealed class Transform
     /// <summary>Changes whenever the world placement changes, including through an ancestor.</summary>
     public long ChangeStamp => _changeStamp;
 
+    /// <summary>
+    /// Goes up whenever any transform anywhere changes parent. Systems that cache what lies above an
+    /// object (the body a collider belongs to) look again only after it moved on.
+    /// </summary>
+    internal static long HierarchyVersion => Interlocked.Read(ref s_hierarchyVersion);
+
+    private static long s_hierarchyVersion;
+
     /// <summary>Raised whenever the world placement changes, including through an ancestor: the physics bridge
     /// learns so which of its objects moved without looking at every transform each step.</summary>
     internal event Action? PlacementChanged;
@@ -119,6 +127,7 @@ public sealed class Transform
             _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             _localPosition = parent is null ? position : Vector3.Transform(position, parent.WorldToLocal);
         }
+        Interlocked.Increment(ref s_hierarchyVersion);
         Invalidate();
         Object.OnParentChanged();
     }
@@ -127,6 +136,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Interlocked.Increment(ref s_hierarchyVersion);
         Invalidate();
     }
 

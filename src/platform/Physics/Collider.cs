@@ -30,6 +30,9 @@ public abstract class Collider : Component
     private PhysicsWorld? _world;
     private AetherBody? _ownStaticBody;
     private bool _placementChanged;
+    // The parenting as of the last look at which body this collider belongs to; a forced look after a body arrived above.
+    private long _hierarchyVersion;
+    private bool _bodyMayDiffer;
     private bool _layerChanged;
     private Affine2 _appliedShape;
     private bool _appliedTrigger;
@@ -134,6 +137,7 @@ public abstract class Collider : Component
     internal void Invalidate()
     {
         _placementChanged = true;
+        _bodyMayDiffer = true;
         NoteChanged();
     }
 
@@ -162,7 +166,7 @@ public abstract class Collider : Component
         if (_placementChanged)
         {
             _placementChanged = false;
-            if (Object.GetComponentInParent<PhysicsBody>() != AttachedBody)
+            if (BodyMayDiffer() && Object.GetComponentInParent<PhysicsBody>() != AttachedBody)
             {
                 Reattach(world);
                 return;
@@ -180,6 +184,16 @@ public abstract class Collider : Component
             if (Object.Layer != AppliedLayer) ApplyLayer(world);
         }
         if (Friction != _appliedFriction && Fixture is not null) Fixture.Friction = _appliedFriction = Friction;
+    }
+
+    /// <summary>Whether the body above may have changed since the last look: something was re-parented, or a body arrived.</summary>
+    private bool BodyMayDiffer()
+    {
+        var version = Transform.HierarchyVersion;
+        if (!_bodyMayDiffer && version == _hierarchyVersion) return false;
+        _bodyMayDiffer = false;
+        _hierarchyVersion = version;
+        return true;
     }
 
     /// <summary>Takes the fixture out of the world (contacts end now) and lets go of the body.</summary>
@@ -224,6 +238,8 @@ public abstract class Collider : Component
             body.Hold(this);
         }
         _placementChanged = false;
+        _bodyMayDiffer = false;
+        _hierarchyVersion = Transform.HierarchyVersion;
         _layerChanged = false;
         _appliedTrigger = IsTrigger;
         _appliedFriction = Friction;
