@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldroon.Game.Player;
+using Veldroon.Game.Enemies;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 
@@ -19,6 +19,6 @@ public sealed class BaltaOlaylar : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == Tags.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+        if (other.Object.Tag == Tags.Player) this.HurtHero();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Veldroon.Game.Enemies;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
-using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Traps;
 
@@ -18,8 +18,7 @@ public sealed class DüsmanUretici : Behaviour
     {
         if (other.Object.Tag != Tags.Player) return;
         if (düsman is not null) Instantiate(düsman, Transform.Position, Quaternion.Identity);
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite is not null) sprite.Enabled = false;
+        EnemyParts.HideSprite(Object);
         Engine.DestroyImmediate(Object);
     }
 }

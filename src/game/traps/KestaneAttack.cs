@@ -1,4 +1,4 @@
-using Veldroon.Game.Player;
+using Veldroon.Game.Enemies;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 
@@ -12,6 +12,6 @@ public sealed class KestaneAttack : Behaviour
 {
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.OtherObject.Name == Names.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+        if (HeroContact.IsHero(contact.OtherObject)) this.HurtHero();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 
@@ -33,7 +32,7 @@ public abstract class Projectile : Behaviour
     // step is still hurt, whichever of the two pairs the step reports first.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Name == Names.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+        if (HeroContact.IsHero(other.Object)) this.HurtHero();
         if (other.Object.Tag == Tags.Ground) Destroy(Object);
     }
 }

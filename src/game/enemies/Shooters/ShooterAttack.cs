@@ -16,7 +16,6 @@ namespace Veldroon.Game.Enemies.Shooters;
 public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation where TProjectile : Projectile
 {
     private const float Period = 3f;
-    private const string CanliParameter = "canli";
 
     public float zaman;
     public float ateslemeZamani;
@@ -46,7 +45,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
 
     protected override void Update()
     {
-        if (Time.Time > ateslemeZamani && bodyAnimator is not null && bodyAnimator.GetBool(CanliParameter)) Atesle();
+        if (Time.Time > ateslemeZamani && EnemyParts.IsAlive(bodyAnimator)) Atesle();
     }
 
     public abstract void Atesle();

@@ -1,5 +1,4 @@
 using System.Collections;
-using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Physics;
@@ -22,7 +21,6 @@ public abstract class ShooterDefence : Behaviour
     private const float RemovalDelay = 2f;
     private const int BloodChild = 2;
     private const int BoxChild = 2;
-    private const string CanliParameter = "canli";
 
     public HealthBar? HealthBar;
     public SceneObject? can;
@@ -40,14 +38,13 @@ public abstract class ShooterDefence : Behaviour
     {
         BodyAnimator = Body?.GetComponent<Animator>();
         Capacity = Health;
-        var root = Root;
-        Blood = root is not null && root.ChildCount > BloodChild ? root.GetChild(BloodChild).GetComponent<ParticleEffect>() : null;
+        Blood = EnemyParts.ParticleOn(Root, BloodChild);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var hitter = other.Object;
-        if (hitter.Name == Names.Player) Find(Names.Player)?.GetComponent<PlayerHareket>()?.DamageYedik();
+        if (HeroContact.IsHero(hitter)) this.HurtHero();
         if (hitter.Tag is not (Tags.Kilic or Tags.Bicak)) return;
         if (hitter.Tag == Tags.Bicak) Destroy(hitter);
         if (!DamageYiyebilir) return;
@@ -62,9 +59,8 @@ public abstract class ShooterDefence : Behaviour
     public void olum()
     {
         can?.SetActive(false);
-        var trigger = GetComponent<PolygonCollider>();
-        if (trigger is not null) trigger.Enabled = false;
-        BodyAnimator?.SetBool(CanliParameter, false);
+        EnemyParts.SwitchOff(GetComponent<PolygonCollider>());
+        EnemyParts.ClearCanli(BodyAnimator);
         ExtraDeathSteps();
         if (Root is { } root) Destroy(root, RemovalDelay);
     }
@@ -72,19 +68,9 @@ public abstract class ShooterDefence : Behaviour
     /// <summary>What this kind of shooter does at death besides the common steps; nothing by default.</summary>
     protected virtual void ExtraDeathSteps() { }
 
-    protected void SwitchOffBodyBox()
-    {
-        var body = Body;
-        if (body is null || body.ChildCount <= BoxChild) return;
-        var box = body.GetChild(BoxChild).GetComponent<BoxCollider>();
-        if (box is not null) box.Enabled = false;
-    }
+    protected void SwitchOffBodyBox() => EnemyParts.SwitchOffBox(Body, BoxChild);
 
-    protected void StopRootFalling()
-    {
-        var physics = Root?.GetComponent<PhysicsBody>();
-        if (physics is not null) physics.GravityScale = 0f;
-    }
+    protected void StopRootFalling() => EnemyParts.SetGravity(Root, 0f);
 
     private IEnumerator damageYemeAktif()
     {
