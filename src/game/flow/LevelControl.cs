@@ -40,5 +40,5 @@ public sealed class LevelControl : Behaviour
     private PlayerHareket? Hero() => player is { IsAlive: true } ? player.GetComponent<PlayerHareket>() : null;
 
     private System.Collections.IEnumerator LoadAsyncronously(int sceneIndex) =>
-        LevelLoading.LoadAsyncronously(Engine, sceneIndex, loadingScreen, slider);
+        LevelLoading.LoadBehindScreen(Engine, sceneIndex, loadingScreen, slider);
 }

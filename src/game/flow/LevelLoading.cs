@@ -32,7 +32,7 @@ internal static class LevelLoading
             ? "Level " + LevelIndex.LevelOf(sceneIndex).ToString(CultureInfo.InvariantCulture)
             : "That scene";
 
-    public static IEnumerator LoadAsyncronously(Engine engine, int sceneIndex, SceneObject? loadingScreen, UiSlider? slider)
+    public static IEnumerator LoadBehindScreen(Engine engine, int sceneIndex, SceneObject? loadingScreen, UiSlider? slider)
     {
         var load = engine.Scenes.LoadAsync(sceneIndex);
         loadingScreen?.SetActive(true);

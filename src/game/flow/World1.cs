@@ -15,5 +15,5 @@ public sealed class World1 : Behaviour
     }
 
     private System.Collections.IEnumerator LoadAsyncronously(int sceneIndex) =>
-        LevelLoading.LoadAsyncronously(Engine, sceneIndex, loadingScreen, slider);
+        LevelLoading.LoadBehindScreen(Engine, sceneIndex, loadingScreen, slider);
 }

@@ -11,7 +11,7 @@ namespace Veldroon.Game.Player;
 /// </summary>
 public sealed class BicakAtici : Behaviour
 {
-    private const float BicakOmru = 1.5f;
+    private const float KnifeLifetime = 1.5f;
     private const string FireTrigger = "Fire";
 
     public SceneObject? maviBicak;
@@ -38,6 +38,6 @@ public sealed class BicakAtici : Behaviour
             if (resim is not null) resim.FlipX = true;
         }
         player.BicakAzalt();
-        Destroy(bicak, BicakOmru);
+        Destroy(bicak, KnifeLifetime);
     }
 }

@@ -11,7 +11,7 @@ namespace Veldroon.Game.Player;
 /// </summary>
 public sealed class BicakHareket : Behaviour
 {
-    private const float Hiz = 2f;
+    private const float StartSpeed = 2f;
 
     private Transform? braskTransform;
     public float bicakHizi;
@@ -20,7 +20,7 @@ public sealed class BicakHareket : Behaviour
     protected override void Start()
     {
         braskTransform = Find(Names.Player)?.Transform;
-        bicakHizi = Hiz;
+        bicakHizi = StartSpeed;
         braskinYonu = braskTransform is not null && !Rotations.IsIdentity(braskTransform.Rotation);
     }
 

@@ -5,39 +5,39 @@ namespace Veldroon.Game.Player;
 /// <summary>Lives, gold towards the next life, knives, and the three HUD labels that show them.</summary>
 public sealed partial class PlayerHareket
 {
-    private const int AltinBasinaCan = 20;
-    private const string AltinSuffix = "/20";
-    private const string BicakSeparator = "/";
+    private const int GoldPerLife = 20;
+    private const string GoldSuffix = "/20";
+    private const string KnifeSeparator = "/";
 
     public void AltiniArtir()
     {
         toplananAltin++;
         quonAudioSource.PlayOneShot(coinClip);
-        if (toplananAltin >= AltinBasinaCan)
+        if (toplananAltin >= GoldPerLife)
         {
             toplananAltin = 0;
             CanArtir();
         }
-        AltinYaz();
+        ShowGold();
     }
 
     /// <summary>Stops at the capacity in the store, read now; an authored count above it is left as it is.</summary>
     public void BicakArtir()
     {
         if (bicakSayisi < Store.Get(StoreKeys.BicakKapasite)) bicakSayisi++;
-        BicakYaz();
+        ShowKnives();
     }
 
     public void BicakAzalt()
     {
         bicakSayisi--;
-        BicakYaz();
+        ShowKnives();
     }
 
     public void CanArtir()
     {
         health++;
-        CanYaz();
+        ShowLives();
         quonAudioSource.PlayOneShot(collectClip);
     }
 
@@ -45,14 +45,14 @@ public sealed partial class PlayerHareket
     public void CanAzalt()
     {
         health--;
-        CanYaz();
+        ShowLives();
     }
 
     public void collectVoice() => quonAudioSource.PlayOneShot(collectClip);
 
-    private void AltinYaz() => altinText.SetNumber(toplananAltin, AltinSuffix);
+    private void ShowGold() => altinText.SetNumber(toplananAltin, GoldSuffix);
 
-    private void BicakYaz() => bicakText.SetNumbers(bicakSayisi, BicakSeparator, Store.Get(StoreKeys.BicakKapasite));
+    private void ShowKnives() => bicakText.SetNumbers(bicakSayisi, KnifeSeparator, Store.Get(StoreKeys.BicakKapasite));
 
-    private void CanYaz() => canText.SetNumber(health);
+    private void ShowLives() => canText.SetNumber(health);
 }

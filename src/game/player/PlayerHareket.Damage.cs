@@ -13,11 +13,11 @@ namespace Veldroon.Game.Player;
 /// </summary>
 public sealed partial class PlayerHareket
 {
-    private const float HayaletSuresi = 2f;
-    private const int OlumBasinaReklam = 3;
-    private const string CanliParameter = "canli";
-    private static readonly Color HayaletRengi = Color.White.WithAlpha(0.4f);
-    private static readonly Color NormalRenk = Color.White;
+    private const float GhostSeconds = 2f;
+    private const int DeathsPerAd = 3;
+    private const string AliveParameter = "canli";
+    private static readonly Color GhostTint = Color.White.WithAlpha(0.4f);
+    private static readonly Color NormalTint = Color.White;
 
     /// <summary>
     /// A hit. A dead hero takes none: a second harm in the physics step that killed him would count
@@ -27,10 +27,10 @@ public sealed partial class PlayerHareket
     {
         if (hayaletForm || !canli) return;
         CanAzalt();
-        var tac = TacResmi();
-        if (tac is { ActiveSelf: true })
+        var crown = CrownVisual();
+        if (crown is { ActiveSelf: true })
         {
-            tac.SetActive(false);
+            crown.SetActive(false);
             tacCani--;
             CanArtir();
         }
@@ -55,10 +55,10 @@ public sealed partial class PlayerHareket
             Transform.Position = checkPoint;
             hayaletFormAktif();
         }
-        var tac = TacResmi();
-        if (tac is { ActiveSelf: true })
+        var crown = CrownVisual();
+        if (crown is { ActiveSelf: true })
         {
-            tac.SetActive(false);
+            crown.SetActive(false);
             tacCani--;
         }
     }
@@ -66,12 +66,12 @@ public sealed partial class PlayerHareket
     public void olum()
     {
         canli = false;
-        Durdur();
+        LieStill();
         GameOver?.SetActive(true);
         quonAudioSource.Stop();
         quonAudioSource.PlayOneShot(deadClip);
         Store.Set(StoreKeys.KacDefaOldu, Store.Get(StoreKeys.KacDefaOldu) + 1);
-        if (Store.Get(StoreKeys.KacDefaOldu) != OlumBasinaReklam) return;
+        if (Store.Get(StoreKeys.KacDefaOldu) != DeathsPerAd) return;
         Store.Set(StoreKeys.KacDefaOldu, 0);
         Find(Names.Reklamci)?.GetComponent<GecisReklami>()?.GecisiGoster();
     }
@@ -81,48 +81,48 @@ public sealed partial class PlayerHareket
     {
         if (health > 0) return;
         canli = false;
-        Durdur();
+        LieStill();
     }
 
     public void hayaletFormAktif()
     {
         hayaletForm = true;
-        Boya(HayaletRengi);
+        TintBody(GhostTint);
         StartRoutine(hayaletipasif());
     }
 
     public void hayaletFromPasif()
     {
         hayaletForm = false;
-        Boya(NormalRenk);
+        TintBody(NormalTint);
     }
 
     private IEnumerator hayaletipasif()
     {
-        yield return Wait.ForSeconds(HayaletSuresi);
+        yield return Wait.ForSeconds(GhostSeconds);
         hayaletFromPasif();
     }
 
     /// <summary>The dead hero lies still: no animation of the living, nothing touching him, the game frozen.</summary>
-    private void Durdur()
+    private void LieStill()
     {
-        GetComponentInChildren<Animator>()?.SetBool(CanliParameter, false);
+        GetComponentInChildren<Animator>()?.SetBool(AliveParameter, false);
         braskCollider.Enabled = false;
         Time.TimeScale = 0f;
     }
 
     /// <summary>Only the body visual is tinted; the crown and the other children keep their look.</summary>
-    private void Boya(Color renk)
+    private void TintBody(Color tint)
     {
-        var sprite = GovdeResmi()?.GetComponent<SpriteRenderer>();
-        if (sprite is not null) sprite.Color = renk;
+        var sprite = BodyVisual()?.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.Color = tint;
     }
 
-    private SceneObject? GovdeResmi() => Object.ChildCount > 0 ? Object.GetChild(0) : null;
+    private SceneObject? BodyVisual() => Object.ChildCount > 0 ? Object.GetChild(0) : null;
 
-    private SceneObject? TacResmi()
+    private SceneObject? CrownVisual()
     {
-        var govde = GovdeResmi();
-        return govde is { ChildCount: > 2 } ? govde.GetChild(2) : null;
+        var body = BodyVisual();
+        return body is { ChildCount: > 2 } ? body.GetChild(2) : null;
     }
 }

@@ -10,15 +10,15 @@ namespace Veldroon.Game.Player;
 /// </summary>
 public sealed partial class PlayerHareket
 {
-    private const float KilicHizBonusu = 0.8f;
-    private const float KilicBeklemesi = 0.5f;
-    private const float RomHizBonusu = 0.5f;
-    private const float RomZiplamaBonusu = 1f;
+    private const float SwordSpeedBonus = 0.8f;
+    private const float SwordCooldownSeconds = 0.5f;
+    private const float RumSpeedBonus = 0.5f;
+    private const float RumJumpBonus = 1f;
     private const string SwordAttackTrigger = "SwordAttack";
 
     public void AttackSword()
     {
-        hiz += KilicHizBonusu;
+        hiz += SwordSpeedBonus;
         if (!kilicizni || !Kuruldu) return;
         braskAnimator.SetTrigger(SwordAttackTrigger);
         quonAudioSource.PlayOneShot(kilicClip);
@@ -26,12 +26,12 @@ public sealed partial class PlayerHareket
         StartRoutine(Kilicİzni());
     }
 
-    public void AttacSwordUp() => hiz -= KilicHizBonusu;
+    public void AttacSwordUp() => hiz -= SwordSpeedBonus;
 
     public void RomAktif()
     {
-        hiz += RomHizBonusu;
-        ziplamaGucu += RomZiplamaBonusu;
+        hiz += RumSpeedBonus;
+        ziplamaGucu += RumJumpBonus;
         RomResim?.SetActive(true);
         StartRoutine(RomSure(romSuresi));
     }
@@ -40,13 +40,13 @@ public sealed partial class PlayerHareket
     public void RomPasif()
     {
         RomResim?.SetActive(false);
-        hiz -= RomHizBonusu;
-        ziplamaGucu -= RomZiplamaBonusu;
+        hiz -= RumSpeedBonus;
+        ziplamaGucu -= RumJumpBonus;
     }
 
     private IEnumerator Kilicİzni()
     {
-        yield return Wait.ForSeconds(KilicBeklemesi);
+        yield return Wait.ForSeconds(SwordCooldownSeconds);
         kilicizni = true;
     }
 

@@ -20,8 +20,8 @@ namespace Veldroon.Game.Player;
 /// </summary>
 public sealed partial class PlayerHareket : Behaviour
 {
-    private const string KosuyorParameter = "kosuyor";
-    private const string YerdeParameter = "yerde";
+    private const string RunningParameter = "kosuyor";
+    private const string GroundedParameter = "yerde";
 
     private PhysicsBody braskFizik = null!;
     private Collider braskCollider = null!;
@@ -69,10 +69,10 @@ public sealed partial class PlayerHareket : Behaviour
         braskAnimator = GetComponentInChildren<Animator>(includeInactive: true)!;
         health = Store.Get(StoreKeys.CanKapasite);
         toplananAltin = Store.Get(StoreKeys.ToplananAltin);
-        AltinYaz();
+        ShowGold();
         canli = true;
-        BicakYaz();
-        CanYaz();
+        ShowKnives();
+        ShowLives();
         tacCani = 0;
         quonAudioSource = GetComponent<AudioSource>()!;
         checkPoint = Transform.Position;
@@ -91,15 +91,15 @@ public sealed partial class PlayerHareket : Behaviour
         {
             // Running moves the hero itself; gravity, jumps and pushes act on the body independently.
             Transform.Translate(new Vector3(hiz * Time.DeltaTime, 0f, 0f));
-            braskAnimator.SetBool(KosuyorParameter, true);
+            braskAnimator.SetBool(RunningParameter, true);
         }
         else
         {
-            braskAnimator.SetBool(KosuyorParameter, false);
+            braskAnimator.SetBool(RunningParameter, false);
         }
     }
 
-    public void Yerdemi() => braskAnimator.SetBool(YerdeParameter, braskCollider.IsTouchingLayer(Layers.Ground));
+    public void Yerdemi() => braskAnimator.SetBool(GroundedParameter, braskCollider.IsTouchingLayer(Layers.Ground));
 
     public void MovementRight()
     {
