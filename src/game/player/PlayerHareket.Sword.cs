@@ -19,7 +19,7 @@ public sealed partial class PlayerHareket
     public void AttackSword()
     {
         hiz += SwordSpeedBonus;
-        if (!kilicizni || !Kuruldu) return;
+        if (!kilicizni) return;
         braskAnimator.SetTrigger(SwordAttackTrigger);
         quonAudioSource.PlayOneShot(kilicClip);
         kilicizni = false;

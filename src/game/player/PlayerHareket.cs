@@ -113,10 +113,6 @@ public sealed partial class PlayerHareket : Behaviour
         if (Rotations.IsIdentity(Transform.Rotation)) TurnAround();
     }
 
-    // A level's first frame takes its input before the creation steps run: a control pressed then
-    // reaches a hero whose body, collider, animator and audio source are not looked up yet.
-    private bool Kuruldu => braskAnimator is not null;
-
     // The exact half turn: however often the hero turns, an even number of turns is the identity again.
     private void TurnAround() => Transform.LocalRotation *= Rotations.HalfTurnY;
 
@@ -129,7 +125,6 @@ public sealed partial class PlayerHareket : Behaviour
     /// <summary>From any contact with ground, a wall's side included, or at any time while swimming.</summary>
     public void Jump()
     {
-        if (!Kuruldu) return;
         if (!braskCollider.IsTouchingLayer(Layers.Ground) && !swim) return;
         braskFizik.Velocity = new Vector2(braskFizik.Velocity.X, ziplamaGucu);
         quonAudioSource.PlayOneShot(jumpClip);

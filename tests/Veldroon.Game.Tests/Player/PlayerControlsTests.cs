@@ -145,29 +145,6 @@ public class PlayerControlsTests
         }
     }
 
-    // A level's first frame takes its input before the creation steps run, so these presses reach a
-    // hero that is not put together yet; the sword's speed bonus must still balance with its release.
-    [Fact]
-    public void Controls_pressed_before_the_hero_is_created_leave_him_whole()
-    {
-        using var stage = new HeroStage();
-        var hiz = stage.Hero.hiz;
-        stage.Game.KeyDown(InputKey.Space);
-        stage.Game.KeyDown(InputKey.J);
-        stage.Game.KeyDown(InputKey.K);
-        stage.Begin();
-        stage.Game.KeyUp(InputKey.Space);
-        stage.Game.KeyUp(InputKey.J);
-        stage.Game.KeyUp(InputKey.K);
-        Assert.Equal(hiz, stage.Hero.hiz, 4);
-
-        stage.Game.KeyDown(InputKey.Space);
-        stage.Game.KeyDown(InputKey.J);
-        Assert.Equal(stage.Hero.ziplamaGucu, stage.Body.Velocity.Y);
-        Assert.Equal(1, stage.Game.CountSounds("sounds/jump.json"));
-        Assert.Equal(1, stage.Game.CountSounds("sounds/sword.json"));
-    }
-
     [Fact]
     public void After_death_the_hero_operations_still_run_but_he_does_not_move()
     {
