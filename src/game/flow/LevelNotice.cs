@@ -15,7 +15,7 @@ public sealed class LevelNotice : Behaviour
     public UiLabel? message;
     public float showSeconds = 2f;
 
-    private float _hideAt = -1f;
+    private float hideAt = -1f;
 
     public static void Show(Engine engine, string text) =>
         engine.Find(ObjectName)?.GetComponent<LevelNotice>()?.Show(text);
@@ -25,13 +25,13 @@ public sealed class LevelNotice : Behaviour
         if (message is null) return;
         message.SetText(text);
         message.Object.SetActive(true);
-        _hideAt = Time.UnscaledTime + showSeconds;
+        hideAt = Time.UnscaledTime + showSeconds;
     }
 
     protected override void Update()
     {
-        if (_hideAt < 0f || Time.UnscaledTime < _hideAt) return;
-        _hideAt = -1f;
+        if (hideAt < 0f || Time.UnscaledTime < hideAt) return;
+        hideAt = -1f;
         message?.Object.SetActive(false);
     }
 }
