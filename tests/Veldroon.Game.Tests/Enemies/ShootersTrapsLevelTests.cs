@@ -34,6 +34,7 @@ public class ShootersTrapsLevelTests
         var hero = game.Engine.Find(Names.Player)!.GetComponent<PlayerHareket>()!;
         Assert.True(hero.canli);
         Assert.Equal(3, hero.health);
+        Assert.Equal(2, hero.bicakSayisi);
         foreach (var shooter in Shooters)
             Assert.DoesNotContain(game.Engine.Scenes.Active.Roots, o => o.Name == shooter && o.IsAlive);
         Assert.Null(game.Engine.Find("DusmanUretici"));
