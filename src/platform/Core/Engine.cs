@@ -41,6 +41,12 @@ public sealed class Engine
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>Set by <see cref="Quit"/>: the host closes the game after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program once this frame is over (the title's QUIT button).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Fixed steps taken during the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 

@@ -2,11 +2,12 @@ namespace Veldroon.Platform.Devices;
 
 public readonly record struct SoundHandle(int Id);
 public readonly record struct VoiceHandle(int Id);
+public readonly record struct MusicHandle(int Id);
 
 /// <summary>
 /// What the engine needs from a sound device: sounds made once from 16-bit mono PCM at load time,
-/// one-shot voices that overlap and can be stopped. A device without sound output accepts every call
-/// and stays silent.
+/// one-shot voices that overlap and can be stopped, and one looping tune at a time. A device without
+/// sound output accepts every call and stays silent.
 /// </summary>
 public interface IAudioDevice
 {
@@ -14,4 +15,15 @@ public interface IAudioDevice
     VoiceHandle Play(SoundHandle sound, float volume);
     void Stop(VoiceHandle voice);
     bool IsPlaying(VoiceHandle voice);
+
+    MusicHandle CreateMusic(ReadOnlySpan<short> samples, int sampleRate);
+
+    /// <summary>Plays the tune over and over in place of the one playing, until <see cref="StopMusic"/>.</summary>
+    void PlayMusic(MusicHandle music, float volume);
+
+    void SetMusicVolume(float volume);
+    void StopMusic();
+
+    /// <summary>Once a frame: a streaming device refills its buffers here.</summary>
+    void Update();
 }

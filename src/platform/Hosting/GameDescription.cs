@@ -1,10 +1,13 @@
 using System.Reflection;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Hosting;
 
 /// <summary>
 /// What the host needs to know of the game it runs, which the engine itself never assumes: the
 /// assemblies whose components content names, the name of the hero object the run report and its
-/// trace follow, and the build index of a level number (for --level).
+/// trace follow, the build index of a level number (for --level), and what the store needs before a
+/// run that opens a level or a scene file straight away, past the game's own menus.
 /// </summary>
-public sealed record GameDescription(IReadOnlyList<Assembly> Assemblies, string HeroName, Func<int, int> LevelBuildIndex);
+public sealed record GameDescription(IReadOnlyList<Assembly> Assemblies, string HeroName, Func<int, int> LevelBuildIndex,
+    Action<ProgressStore>? PrepareDirectStart = null);

@@ -5,6 +5,7 @@ using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;
+using Veldroon.Platform.Preferences;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Services;
@@ -39,36 +40,42 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio => Engine.RequireSystem<AudioSystem>();
     public UiSystem Ui => Engine.RequireSystem<UiSystem>();
     public HouseAdService Ads => Engine.RequireSystem<HouseAdService>();
+    public SettingsSystem Settings => Engine.RequireSystem<SettingsSystem>();
 
     /// <summary>
     /// Builds the game. Headless runs without --data-dir keep progress in memory so a replay never
     /// touches the player's saves. Throws <see cref="ContentError"/> for faulty settings and
-    /// <see cref="DataFolderException"/> for an unusable data folder.
+    /// <see cref="DataFolderException"/> for an unusable data folder. A run that opens a level or a
+    /// scene file directly lets the game write what its skipped menus would have written
+    /// (<see cref="GameDescription.PrepareDirectStart"/>), before the --store values.
     /// </summary>
     public static GameHost Create(HostOptions options, GameDescription game, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null)
     {
         var contentRoot = ContentLocator.Find(options.ContentDir)
             ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
+        string? dataFolder = null;
         if (log is null || store is null)
         {
             var persistent = !options.Headless || options.DataDir is not null;
-            var folder = persistent ? DataFolder.Resolve(options.DataDir) : null;
+            var folder = dataFolder = persistent ? DataFolder.Resolve(options.DataDir) : null;
             log ??= folder is null ? new DebugLog(null, Console.Error) : DebugLog.Beside(folder);
             store ??= folder is null ? ProgressStore.InMemory() : ProgressStore.Open(folder, log);
         }
         var engine = new Engine(store, log, options.Seed);
+        if (options.Level is not null || options.SceneFile is not null) game.PrepareDirectStart?.Invoke(store);
         foreach (var (key, value) in options.StoreWrites) store.Set(key, value);
 
         var content = new ContentFolder(contentRoot);
         var settings = GameSettings.Load(Path.Combine(content.Root, GameSettings.FileName), GameSettings.FileName);
         var layers = settings.Layers;
         var ui = new UiSystem();
-        engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName), InputBindings.FileName)));
+        var input = engine.AddSystem(new InputSystem(ui, InputBindings.Load(Path.Combine(content.Root, InputBindings.FileName), InputBindings.FileName)));
         var ads = engine.AddSystem(new HouseAdService(settings.Ads));
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());
         // Only headless runs report the sounds played; a long session in the window keeps no such record.
-        engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
+        var sound = engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
+        engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log), sound, input));
         engine.AddSystem(ui);
         var render = engine.AddSystem(new RenderSystem());
         render.AddLayer(ui);

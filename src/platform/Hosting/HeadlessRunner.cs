@@ -58,7 +58,7 @@ public static class HeadlessRunner
             try
             {
                 trace?.Sample(host.Engine);
-                for (var i = 0; i < frames; i++)
+                for (var i = 0; i < frames && !host.Engine.QuitRequested; i++)
                 {
                     host.Engine.Frame(FrameSeconds);
                     trace?.Sample(host.Engine);

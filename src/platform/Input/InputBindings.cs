@@ -24,20 +24,45 @@ public sealed class InputBindings
 
     private readonly string[][] _controlsByKey;
     private readonly FocusAction[] _focusByKey;
+    private readonly (string Control, InputKey[] Keys)[] _keysByControl;
 
-    private InputBindings(string[][] controlsByKey, FocusAction[] focusByKey)
+    private InputBindings((string Control, InputKey[] Keys)[] keysByControl, FocusAction[] focusByKey)
     {
-        _controlsByKey = controlsByKey;
+        _keysByControl = keysByControl;
+        _controlsByKey = ControlsByKey(keysByControl);
         _focusByKey = focusByKey;
     }
 
     /// <summary>No key does anything: for runs driven only by the pointer or a script.</summary>
-    public static InputBindings None { get; } = new(EmptyControls(), new FocusAction[KeyCount]);
+    public static InputBindings None { get; } = new([], new FocusAction[KeyCount]);
 
     private static int KeyCount => (int)Enum.GetValues<InputKey>().Max() + 1;
 
     /// <summary>The control names this key presses, in file order.</summary>
     public ReadOnlySpan<string> ControlsFor(InputKey key) => _controlsByKey[(int)key];
+
+    /// <summary>Every control, in file order.</summary>
+    public IEnumerable<string> Controls => _keysByControl.Select(c => c.Control);
+
+    public bool HasControl(string control) => Array.FindIndex(_keysByControl, c => c.Control == control) >= 0;
+
+    /// <summary>The keys and gamepad buttons that press this control, in file order; none for an unknown control.</summary>
+    public IReadOnlyList<InputKey> KeysOf(string control) =>
+        Array.Find(_keysByControl, c => c.Control == control).Keys ?? [];
+
+    /// <summary>
+    /// These bindings with <paramref name="control"/> pressed by exactly <paramref name="keys"/>. Those keys
+    /// leave every other control, so one key never presses two controls after a rebinding; what a key
+    /// does to focus stays as it was.
+    /// </summary>
+    public InputBindings WithKeys(string control, IReadOnlyList<InputKey> keys)
+    {
+        if (!HasControl(control)) throw new ArgumentException($"there is no control '{control}'", nameof(control));
+        var changed = _keysByControl
+            .Select(c => c.Control == control ? (c.Control, keys.Distinct().ToArray()) : (c.Control, c.Keys.Where(k => !keys.Contains(k)).ToArray()))
+            .ToArray();
+        return new InputBindings(changed, _focusByKey);
+    }
 
     public FocusAction FocusFor(InputKey key) => _focusByKey[(int)key];
 
@@ -60,8 +85,7 @@ public sealed class InputBindings
         Json.RequireObject(root, top);
         Json.CheckKeys(root, top, Sections, "the input bindings");
 
-        var controls = new List<string>[KeyCount];
-        for (var i = 0; i < controls.Length; i++) controls[i] = new List<string>();
+        var controls = new List<(string, InputKey[])>();
         var controlsAt = top.Property("controls");
         var controlsSection = Json.Required(root, "controls", top);
         Json.RequireObject(controlsSection, controlsAt);
@@ -69,7 +93,7 @@ public sealed class InputBindings
         {
             var at = controlsAt.Property(control.Name);
             if (control.Name.Length == 0) throw at.Error("a control needs a name");
-            foreach (var key in Keys(control.Value, at)) controls[(int)key].Add(control.Name);
+            controls.Add((control.Name, Keys(control.Value, at).Distinct().ToArray()));
         }
 
         var focus = new FocusAction[KeyCount];
@@ -83,7 +107,7 @@ public sealed class InputBindings
             foreach (var key in Keys(step, focusAt.Property(FocusSteps[i]))) focus[(int)key] = FocusAction.Up + i;
         }
 
-        return new InputBindings(controls.Select(c => c.ToArray()).ToArray(), focus);
+        return new InputBindings(controls.ToArray(), focus);
     }
 
     private static List<InputKey> Keys(JsonElement list, Location at)
@@ -102,10 +126,12 @@ public sealed class InputBindings
         return keys;
     }
 
-    private static string[][] EmptyControls()
+    private static string[][] ControlsByKey((string Control, InputKey[] Keys)[] keysByControl)
     {
-        var empty = new string[KeyCount][];
-        Array.Fill(empty, Array.Empty<string>());
-        return empty;
+        var byKey = new List<string>[KeyCount];
+        for (var i = 0; i < byKey.Length; i++) byKey[i] = new List<string>();
+        foreach (var (control, keys) in keysByControl)
+            foreach (var key in keys) byKey[(int)key].Add(control);
+        return byKey.Select(c => c.ToArray()).ToArray();
     }
 }

@@ -36,7 +36,21 @@ public sealed class InputSystem : EngineSystem
         Bindings = bindings;
     }
 
-    public InputBindings Bindings { get; }
+    /// <summary>The keys of every control; replaced when the player rebinds one.</summary>
+    public InputBindings Bindings { get; set; }
+
+    /// <summary>What the player used last: the pointer (mouse, touch) or keys (keyboard, gamepad).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    private Action<InputKey>? _capture;
+
+    /// <summary>
+    /// Hands the next key or gamepad button that goes down to <paramref name="handler"/> instead of the
+    /// controls and focus (rebinding a control); null stops waiting.
+    /// </summary>
+    public void CaptureNextKey(Action<InputKey>? handler) => _capture = handler;
+
+    public bool IsCapturingKey => _capture is not null;
 
     /// <summary>The desktop's devices; none in headless runs.</summary>
     public IInputSource? Source { get; set; }
@@ -77,6 +91,13 @@ public sealed class InputSystem : EngineSystem
         // Keyboards repeat a held key; only the first down counts.
         if (_keysDown[(int)key]) return;
         _keysDown[(int)key] = true;
+        LastDevice = InputDevice.Keys;
+        if (_capture is { } capture)
+        {
+            _capture = null;
+            capture(key);
+            return;
+        }
         var pressed = false;
         foreach (var control in Bindings.ControlsFor(key))
         {
@@ -111,6 +132,7 @@ public sealed class InputSystem : EngineSystem
 
     private void PointerDown(int pointer, Vector2 position)
     {
+        LastDevice = InputDevice.Pointer;
         var hit = _ui.HitTest(position);
         if (hit is null) return;
         if (hit.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } button)

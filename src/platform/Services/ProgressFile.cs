@@ -112,7 +112,7 @@ internal sealed class ProgressFile
         }
     }
 
-    private static string SetAside(string path)
+    internal static string SetAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";

@@ -12,10 +12,16 @@ namespace Veldroon.Platform.UI;
 /// </summary>
 public sealed class UiButton : UiElement
 {
-    /// <summary>The name keys and scripts press it by: "left", "right", "jump", "sword", "knife", "menuConfirm".</summary>
+    /// <summary>The name keys and scripts press it by: "left", "right", "jump", "sword", "knife", "pause", "back".</summary>
     public string Control = "";
 
     public bool Interactable = true;
+
+    /// <summary>
+    /// Where keyboard and gamepad focus goes when the button it was on has gone or been covered: the
+    /// first reachable button with this flag, topmost canvas first (a menu's main button).
+    /// </summary>
+    public bool FocusFirst;
 
     public UiBinding[] OnPress = [];
     public UiBinding[] OnRelease = [];

@@ -83,10 +83,26 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
         if (best is not null) Focused = best;
     }
 
+    /// <summary>
+    /// Gives focus a home when the button it was on has gone, been switched off or covered: the first
+    /// reachable <see cref="UiButton.FocusFirst"/> button, topmost canvas first. A button that only
+    /// greyed out keeps the focus, so its frame does not vanish under the player's eyes.
+    /// </summary>
+    protected internal override void LateFrame()
+    {
+        if (Focused is not null && IsShown(Focused)) return;
+        var home = FirstFocusHome();
+        if (home is not null || Focused is { Object.IsAlive: false }) Focused = home;
+    }
+
+    /// <summary>Live, drawn and not covered; whether it can be pressed aside.</summary>
+    public bool IsShown(UiButton button) =>
+        button.Object.IsAlive && button.IsActiveAndEnabled && !InHiddenGroup(button.Object) && HitTest(button.Rect.Center, button.Object) is null;
+
     public void Draw(IRenderDevice device)
     {
         for (var c = 0; c < _canvases.Count; c++) DrawTree(_canvases[c].Object, device);
-        if (Focused is not null && IsReachable(Focused))
+        if (Focused is not null && IsShown(Focused))
         {
             var rect = Focused.Rect;
             UiPaint.Outline(device, new CanvasRect(rect.X - 1f, rect.Y - 1f, rect.Width + 2f, rect.Height + 2f), FocusColor);
@@ -106,14 +122,16 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
 
     // Visits the tree topmost first (children from last to first, then the object itself) and gives up
     // on reaching stopAt, which answers "is anything above this object at that point".
-    private static UiElement? HitTree(SceneObject node, Vector2 point, SceneObject? stopAt, ref bool stopped)
+    // A hidden group takes no pointer, but stopAt is still looked for inside it.
+    private static UiElement? HitTree(SceneObject node, Vector2 point, SceneObject? stopAt, ref bool stopped, bool hidden = false)
     {
         if (!node.ActiveInHierarchy) return null;
+        hidden = hidden || IsHiddenGroup(node);
         for (var i = node.ChildCount - 1; i >= 0; i--)
         {
             var child = node.GetChild(i);
             if (IsOwnCanvas(child)) continue;
-            var hit = HitTree(child, point, stopAt, ref stopped);
+            var hit = HitTree(child, point, stopAt, ref stopped, hidden);
             if (hit is not null || stopped) return hit;
         }
         if (node == stopAt)
@@ -121,6 +139,7 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
             stopped = true;
             return null;
         }
+        if (hidden) return null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UiElement { IsActiveAndEnabled: true, RaycastTarget: true } element && element.Rect.Contains(point))
@@ -158,25 +177,44 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
         return null;
     }
 
-    private UiButton? FirstReachable(SceneObject node)
+    private UiButton? FirstReachable(SceneObject node, bool homesOnly = false)
     {
-        if (!node.ActiveInHierarchy) return null;
+        if (!node.ActiveInHierarchy || IsHiddenGroup(node)) return null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UiButton button && IsReachable(button)) return button;
+            if (components[i] is UiButton button && (!homesOnly || button.FocusFirst) && IsReachable(button)) return button;
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
             if (IsOwnCanvas(child)) continue;
-            var found = FirstReachable(child);
+            var found = FirstReachable(child, homesOnly);
             if (found is not null) return found;
         }
         return null;
     }
 
+    private UiButton? FirstFocusHome()
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var found = FirstReachable(_canvases[c].Object, homesOnly: true);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static bool IsHiddenGroup(SceneObject node) => node.GetComponent<UiGroup>() is { IsActiveAndEnabled: true, Visible: false };
+
+    private static bool InHiddenGroup(SceneObject node)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (IsHiddenGroup(at)) return true;
+        return false;
+    }
+
     private void ScoreCandidates(SceneObject node, Vector2 from, Vector2 step, ref UiButton? best, ref float bestScore)
     {
-        if (!node.ActiveInHierarchy) return;
+        if (!node.ActiveInHierarchy || IsHiddenGroup(node)) return;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -201,7 +239,7 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
 
     private void DrawTree(SceneObject node, IRenderDevice device)
     {
-        if (!node.ActiveInHierarchy) return;
+        if (!node.ActiveInHierarchy || IsHiddenGroup(node)) return;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UiElement { IsActiveAndEnabled: true } element) element.Draw(device, Font);

@@ -35,4 +35,26 @@ internal sealed class FakeAudioDevice : IAudioDevice
     public bool IsPlaying(VoiceHandle voice) => _playing.Contains(voice.Id);
 
     public void FinishAll() => _playing.Clear();
+
+    public List<int> CreatedMusicSampleCounts { get; } = new();
+
+    /// <summary>The tune playing and its volume; none when stopped.</summary>
+    public (MusicHandle Music, float Volume)? Music { get; private set; }
+
+    public MusicHandle CreateMusic(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        CreatedMusicSampleCounts.Add(samples.Length);
+        return new MusicHandle(CreatedMusicSampleCounts.Count);
+    }
+
+    public void PlayMusic(MusicHandle music, float volume) => Music = (music, volume);
+
+    public void SetMusicVolume(float volume)
+    {
+        if (Music is { } playing) Music = (playing.Music, volume);
+    }
+
+    public void StopMusic() => Music = null;
+
+    public void Update() { }
 }

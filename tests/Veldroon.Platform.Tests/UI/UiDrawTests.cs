@@ -75,9 +75,10 @@ public class UiDrawTests
         Assert.All(calls.Skip(1), c => Assert.Equal(_ui.Ui.FocusColor, c.Color));
         Assert.Equal((new Vector2(9f, 9f), new Vector2(22f, 1f)), (calls[1].Position, calls[1].Size));
 
+        // Greyed out, it keeps the frame: the player still sees where focus is.
         button.Interactable = false;
         calls = Draw();
-        Assert.Equal([Red], calls.Select(c => c.Color));
+        Assert.Equal([Red, .. Enumerable.Repeat(_ui.Ui.FocusColor, 4)], calls.Select(c => c.Color));
     }
 
     [Theory]
