@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veldroon.Platform.Devices;
 
@@ -17,15 +18,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private const int SlotMask = (1 << SlotBits) - 1;
 
     private readonly List<Slot> _slots = new();
+    private readonly List<Tune> _tunes = new();
+    private Tune? _playing;
     private readonly List<int> _firstSlotOfSound = new();
     private int _playCount;
 
     public RaylibAudioDevice(bool mute)
     {
         if (mute) return;
-        Raylib.InitAudioDevice();
+        // raylib's own warning and the sound system's complaints are replaced by the one line of
+        // NoDeviceMessage, which the host prints.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStandardError.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
     }
+
+    public const string NoDeviceMessage = "veldroon: no sound device found; the game plays without sound";
 
     /// <summary>False when muted or when the machine has no sound device.</summary>
     public bool IsReady { get; }
@@ -84,8 +93,60 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsPlaying(VoiceHandle voice) => Find(voice) is { } slot && Raylib.IsSoundPlaying(slot.Clip);
 
+    /// <summary>
+    /// A tune streams from an in-memory WAV. The stream reads from that memory for as long as it plays,
+    /// so the bytes stay pinned until the device is disposed.
+    /// </summary>
+    public MusicHandle CreateMusic(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        var handle = new MusicHandle(_tunes.Count + 1);
+        if (!IsReady || samples.Length == 0)
+        {
+            _tunes.Add(new Tune(default, default, false));
+            return handle;
+        }
+        var bytes = WavBytes.FromPcm(samples, sampleRate);
+        var pin = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        var music = Raylib.LoadMusicStreamFromMemory(".wav", bytes);
+        music.Looping = true;
+        _tunes.Add(new Tune(music, pin, Raylib.IsMusicValid(music)));
+        return handle;
+    }
+
+    public void PlayMusic(MusicHandle music, float volume)
+    {
+        StopMusic();
+        if (music.Id <= 0 || music.Id > _tunes.Count || !_tunes[music.Id - 1].Valid) return;
+        _playing = _tunes[music.Id - 1];
+        Raylib.SetMusicVolume(_playing.Music, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(_playing.Music);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (_playing is not null) Raylib.SetMusicVolume(_playing.Music, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void StopMusic()
+    {
+        if (_playing is not null) Raylib.StopMusicStream(_playing.Music);
+        _playing = null;
+    }
+
+    public void Update()
+    {
+        if (_playing is not null) Raylib.UpdateMusicStream(_playing.Music);
+    }
+
     public void Dispose()
     {
+        StopMusic();
+        foreach (var tune in _tunes)
+        {
+            if (tune.Valid) Raylib.UnloadMusicStream(tune.Music);
+            if (tune.Pin.IsAllocated) tune.Pin.Free();
+        }
+        _tunes.Clear();
         foreach (var slot in _slots) Raylib.UnloadSound(slot.Clip);
         _slots.Clear();
         if (IsReady) Raylib.CloseAudioDevice();
@@ -100,6 +161,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var slot = _slots[index];
         return VoiceId(index, slot.Plays) == voice.Id ? slot : null;
     }
+
+    private sealed record Tune(Music Music, GCHandle Pin, bool Valid);
 
     private sealed class Slot(int sound, Sound clip)
     {

@@ -15,9 +15,29 @@ internal sealed class PressTracker
 
     public void Update(int index, InputKey key, bool downNow, bool pressedSinceLastFrame, List<InputEvent> events)
     {
-        ref var down = ref _down[index];
-        if (down && (pressedSinceLastFrame || !downNow)) { events.Add(InputEvent.KeyUp(key)); down = false; }
-        if (!down && (pressedSinceLastFrame || downNow)) { events.Add(InputEvent.KeyDown(key)); down = true; }
-        if (down && !downNow) { events.Add(InputEvent.KeyUp(key)); down = false; }
+        var steps = Next(ref _down[index], downNow, pressedSinceLastFrame);
+        if ((steps & PressSteps.UpFirst) != 0) events.Add(InputEvent.KeyUp(key));
+        if ((steps & PressSteps.Down) != 0) events.Add(InputEvent.KeyDown(key));
+        if ((steps & PressSteps.UpAfter) != 0) events.Add(InputEvent.KeyUp(key));
     }
+
+    /// <summary>The steps from the state last reported to the state now, in order; updates <paramref name="down"/>.</summary>
+    public static PressSteps Next(ref bool down, bool downNow, bool pressedSinceLastFrame)
+    {
+        var steps = PressSteps.None;
+        if (down && (pressedSinceLastFrame || !downNow)) { steps |= PressSteps.UpFirst; down = false; }
+        if (!down && (pressedSinceLastFrame || downNow)) { steps |= PressSteps.Down; down = true; }
+        if (down && !downNow) { steps |= PressSteps.UpAfter; down = false; }
+        return steps;
+    }
+}
+
+/// <summary>What happened to a button since the last frame, in this order: released, pressed, released.</summary>
+[Flags]
+internal enum PressSteps
+{
+    None = 0,
+    UpFirst = 1,
+    Down = 2,
+    UpAfter = 4,
 }

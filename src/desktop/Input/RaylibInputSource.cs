@@ -9,7 +9,9 @@ namespace Veldroon.Desktop.Input;
 /// Keyboard, gamepads and the mouse as engine input events. Keys use raylib's queue of presses as well
 /// as the held state, so a tap shorter than a frame still arrives as a down and an up. Gamepads are
 /// merged: a button is down while any pad holds it. The mouse is pointer 0 in canvas pixels; GLFW has no
-/// multi-touch, and a touch screen reaches it as this same pointer.
+/// multi-touch, and a touch screen reaches it as this same pointer. raylib keeps only the mouse's last
+/// state of a frame, so a click whose press and release fall into one frame is seen through its gesture
+/// detector, which reports a tap in the frame of every press.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -67,8 +69,11 @@ public sealed class RaylibInputSource : IInputSource
             events.Add(InputEvent.PointerMove(position));
         }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down == _pointerDown) return;
-        _pointerDown = down;
-        events.Add(down ? InputEvent.PointerDown(position) : InputEvent.PointerUp(position));
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left)
+            || (!down && Raylib.GetGestureDetected() is Gesture.Tap or Gesture.DoubleTap);
+        var steps = PressTracker.Next(ref _pointerDown, down, pressed);
+        if ((steps & PressSteps.UpFirst) != 0) events.Add(InputEvent.PointerUp(position));
+        if ((steps & PressSteps.Down) != 0) events.Add(InputEvent.PointerDown(position));
+        if ((steps & PressSteps.UpAfter) != 0) events.Add(InputEvent.PointerUp(position));
     }
 }

@@ -45,10 +45,21 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     /// <summary>The raylib texture behind a handle, for code that draws with raylib directly.</summary>
     internal Texture2D TextureOf(TextureHandle texture) => _textures[texture.Id - 1];
 
+    private const int GlOne = 1;
+    private const int GlSourceAlpha = 0x0302;
+    private const int GlOneMinusSourceAlpha = 0x0303;
+    private const int GlFunctionAdd = 0x8006;
+
+    /// <summary>
+    /// Colours blend as usual, but coverage adds up (the canvas stays as opaque as its background),
+    /// so translucent UI does not leave see-through pixels that the window would show darkened.
+    /// </summary>
     public void BeginCanvas(Color clear)
     {
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(clear.ToRaylib());
+        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlFunctionAdd, GlFunctionAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     public void DrawTexture(TextureHandle texture, PixelRect source, Vector2 position, Vector2 pivot, Vector2 scale,
@@ -63,7 +74,11 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     public void FillRectangle(float x, float y, float width, float height, Color color) =>
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), color.ToRaylib());
 
-    public void EndCanvas() => Raylib.EndTextureMode();
+    public void EndCanvas()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
 
     /// <summary>Draws the canvas into the window's back buffer inside the letterbox; call between BeginDrawing and EndDrawing.</summary>
     public void Present(Letterbox box)

@@ -34,6 +34,9 @@ internal static class CanvasScreenshot
         var image = device.ReadCanvas();
         try
         {
+            // The window shows the canvas over black: what is left translucent is saved as it shows there.
+            Raylib.ImageAlphaPremultiply(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             return Raylib.ExportImage(image, path) ? null : $"--screenshot: cannot write '{path}'";
         }
         finally

@@ -71,7 +71,9 @@ internal sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
 
-        var devices = new DesktopDevices(new RaylibRenderDevice(), new RaylibAudioDevice(_options.Mute), new RaylibInputSource());
+        var audio = new RaylibAudioDevice(_options.Mute);
+        if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
+        var devices = new DesktopDevices(new RaylibRenderDevice(), audio, new RaylibInputSource());
         GameHost? game = null;
         try
         {
@@ -145,11 +147,18 @@ internal sealed class WindowHost
         var engine = game?.Engine;
         var renderer = game?.Render;
         var elapsed = 0f;
-        for (var frame = 0L; !Raylib.WindowShouldClose(); frame++)
+        var settings = game?.Settings;
+        if (settings is not null) settings.Window = new RaylibWindow();
+        // The close button is read every frame, whatever the game shows; QUIT asks through the engine.
+        for (var frame = 0L; !Raylib.WindowShouldClose() && engine?.QuitRequested != true; frame++)
         {
             // A failed rebuild shows its error through the scene manager; a good one takes the error screen away.
             if (frame % FramesPerWatchPoll == 0 && _watch is not null && _watch.Poll(out var broken) && broken is null) _error = null;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                if (settings is not null) settings.SetFullscreen(!settings.Current.Fullscreen);
+                else Raylib.ToggleBorderlessWindowed();
+            }
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.Input.Box = box;
 
