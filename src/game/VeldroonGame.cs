@@ -3,9 +3,12 @@ using Veldroon.Platform.Hosting;
 
 namespace Veldroon.Game;
 
-/// <summary>The game as the host runs it: its components, its hero's object name and where its levels sit.</summary>
+/// <summary>
+/// The game as the host runs it: its components, its hero's object name, where its levels sit, and
+/// the first-run values a run started straight in a level needs.
+/// </summary>
 public static class VeldroonGame
 {
     public static GameDescription Description { get; } =
-        new([typeof(VeldroonGame).Assembly], Names.Player, LevelIndex.BuildIndexOf);
+        new([typeof(VeldroonGame).Assembly], Names.Player, LevelIndex.BuildIndexOf, DirectStart.Prepare);
 }

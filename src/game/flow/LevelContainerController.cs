@@ -22,6 +22,9 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
     public UiButton? PreviousPageButton;
     public UiButton? NextPageButton;
 
+    /// <summary>Shows which page is up, as "1/4".</summary>
+    public UiLabel? PageText;
+
     /// <summary>
     /// The page arithmetic divides by <see cref="LevelPerPage"/>, and the finish gate counts levels
     /// through <see cref="LevelIndex"/>, so the pages must start where it puts level 1.
@@ -92,5 +95,6 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
         if (PreviousPageButton is not null) PreviousPageButton.Interactable = CurrentPage != 0;
         if (NextPageButton is not null) NextPageButton.Interactable = CurrentPage != Pages.Count - 1;
         for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == CurrentPage);
+        PageText?.SetNumbers(CurrentPage + 1, "/", Pages.Count);
     }
 }

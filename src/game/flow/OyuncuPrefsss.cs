@@ -8,6 +8,9 @@ namespace Veldroon.Game.Flow;
 /// </summary>
 public sealed class OyuncuPrefsss : Behaviour
 {
+    public const int StartLives = 3;
+    public const int StartKnifeCapacity = 12;
+
     public int girisCount;
 
     protected override void Start()
@@ -15,8 +18,8 @@ public sealed class OyuncuPrefsss : Behaviour
         girisCount = Store.Get(StoreKeys.GirisCount) + 1;
         Store.Set(StoreKeys.GirisCount, girisCount);
         Store.Set(StoreKeys.ToplamAltin, 0);
-        Store.Set(StoreKeys.CanKapasite, 3);
-        Store.Set(StoreKeys.BicakKapasite, 12);
+        Store.Set(StoreKeys.CanKapasite, StartLives);
+        Store.Set(StoreKeys.BicakKapasite, StartKnifeCapacity);
         Store.Set(StoreKeys.ToplananAltin, 0);
     }
 }

@@ -132,8 +132,10 @@ public class LevelSelectTests
         var button = locked.Object.GetComponent<UiButton>()!;
 
         stage.Tap(button.Rect.Center);
+        Assert.Equal(1, stage.Game.CountSounds("sounds/locked.json"));
         // A lock drawn so that focus can reach the button beneath it: the press arrives, and is refused.
         locked.Lock!.GetComponent<UiPanel>()!.RaycastTarget = false;
+        locked.Lock!.GetComponent<UiButton>()!.RaycastTarget = false;
         stage.Game.Host.Ui.Focus(button);
         Assert.True(stage.Game.Host.Ui.IsReachable(button));
         stage.Key(InputKey.Enter);
@@ -141,6 +143,7 @@ public class LevelSelectTests
 
         Assert.Equal(SceneNames.World, stage.Scene.Name);
         Assert.Null(stage.Engine.Find("LoadingScreen"));
+        Assert.Equal(2, stage.Game.CountSounds("sounds/locked.json"));
     }
 
     [Theory]
