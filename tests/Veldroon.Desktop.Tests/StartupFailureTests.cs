@@ -31,4 +31,23 @@ public class StartupFailureTests
         Assert.Equal(2, result.ExitCode);
         Assert.Equal("veldroon: " + expected, result.Errors.Trim());
     }
+
+    [Fact]
+    public void A_scene_with_a_content_error_is_reported_once()
+    {
+        var scene = Path.Combine(Path.GetTempPath(), $"veldroon-broken-{Guid.NewGuid():N}.json");
+        File.WriteAllText(scene, """{ "objects": [ { "name": "A", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
+        try
+        {
+            var result = VeldroonProgram.Run(["--headless", "--scene-file", scene]);
+
+            Assert.Equal(1, result.ExitCode);
+            var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("unknown component type \"NoSuchComponent\"", line);
+        }
+        finally
+        {
+            File.Delete(scene);
+        }
+    }
 }

@@ -20,7 +20,8 @@ public sealed class WindowRecordTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}{result.Output}");
         var lines = File.ReadAllLines(script);
-        Assert.Equal($"#   veldroon --headless --level 1 --store canKapasite=3 --replay {script} --report", lines[1]);
+        // A start straight in level 1 writes the first-run values before the --store ones.
+        Assert.Equal($"#   veldroon --headless --level 1 --store bicakKapasite=12 --store canKapasite=3 --store gecilenLevel=1 --store toplamAltin=0 --store toplananAltin=0 --replay {script} --report", lines[1]);
         Assert.Equal("30 end", lines[^1]);
     }
 

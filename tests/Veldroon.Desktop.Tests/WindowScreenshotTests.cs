@@ -32,6 +32,13 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertColour(image, 230, 28, (0x58, 0xd0, 0x58));          // slider fill
         AssertColour(image, 305, 28, (0x20, 0x30, 0x20));          // slider background beyond the value
         AssertColour(image, 141, 50, (45, 74, 132));               // the lock's shade over the blue button
+        // Saved as the window shows it: translucent drawing leaves no see-through pixel.
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                Assert.True(image[x, y].A == 255, $"pixel ({x}, {y}) is not opaque");
+        // A machine without sound says so in one line, not in the sound system's dozens.
+        Assert.DoesNotContain("ALSA", result.Errors);
+        Assert.True(result.Errors.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, result.Errors);
     }
 
     [DisplayFact]

@@ -10,11 +10,13 @@ namespace Veldroon.Desktop.Input;
 /// as the held state, so a tap shorter than a frame still arrives as a down and an up. Gamepads are
 /// merged: a button is down while any pad holds it. The mouse is pointer 0 in canvas pixels; GLFW has no
 /// multi-touch, and a touch screen reaches it as this same pointer. raylib keeps only the mouse's last
-/// state of a frame, so a click whose press and release fall into one frame is seen through its gesture
-/// detector, which reports a tap in the frame of every press.
+/// state of a frame; a click whose press and release fall into one frame is counted by
+/// <see cref="QuickClicks"/> and still arrives as a down and an up.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly QuickClicks _quickClicks = new();
+
     private const int MaxPads = 4;
     private const int KeyCodeLimit = 512;
 
@@ -69,11 +71,14 @@ public sealed class RaylibInputSource : IInputSource
             events.Add(InputEvent.PointerMove(position));
         }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left)
-            || (!down && Raylib.GetGestureDetected() is Gesture.Tap or Gesture.DoubleTap);
+        // Only a click raylib missed altogether: one it saw pressed is still down or was released in turn.
+        var quick = _quickClicks.Take() > 0 && !down && !_pointerDown && Raylib.IsCursorOnScreen();
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || quick;
         var steps = PressTracker.Next(ref _pointerDown, down, pressed);
         if ((steps & PressSteps.UpFirst) != 0) events.Add(InputEvent.PointerUp(position));
         if ((steps & PressSteps.Down) != 0) events.Add(InputEvent.PointerDown(position));
         if ((steps & PressSteps.UpAfter) != 0) events.Add(InputEvent.PointerUp(position));
     }
+
+    public void Dispose() => _quickClicks.Dispose();
 }

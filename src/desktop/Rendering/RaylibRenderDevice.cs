@@ -58,6 +58,18 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
     {
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(clear.ToRaylib());
+        BlendKeepingCoverage();
+    }
+
+    /// <summary>Draws more over the finished canvas (the host's own banners), blending as the canvas does; end with <see cref="EndCanvas"/>.</summary>
+    public void ContinueCanvas()
+    {
+        Raylib.BeginTextureMode(_canvas);
+        BlendKeepingCoverage();
+    }
+
+    private static void BlendKeepingCoverage()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlFunctionAdd, GlFunctionAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }

@@ -37,10 +37,10 @@ internal sealed class NoticeBanner
     public void Draw(RaylibRenderDevice device)
     {
         if (_secondsLeft <= 0f || _lines.Length == 0) return;
-        Raylib.BeginTextureMode(device.CanvasTarget);
+        device.ContinueCanvas();
         Raylib.DrawRectangle(0, 0, Canvas.Width, _lines.Length * LineHeight + 2 * Margin - 1, Background);
         for (var i = 0; i < _lines.Length; i++)
             Raylib.DrawText(_lines[i], Margin, Margin + i * LineHeight, CanvasText.FontSize, Text);
-        Raylib.EndTextureMode();
+        device.EndCanvas();
     }
 }

@@ -91,6 +91,7 @@ internal sealed class WindowHost
             _recorder?.Finish();
             game?.Dispose();
             devices.Audio.Dispose();
+            devices.Input.Dispose();
             devices.Render.Dispose();
             Raylib.CloseWindow();
         }
@@ -116,7 +117,8 @@ internal sealed class WindowHost
             _dataFolderFailed = true;
             return null;
         }
-        game.Engine.Scenes.LoadFailed += ShowError;
+        // A failed load has already gone to the debug log, which writes it to standard error.
+        game.Engine.Scenes.LoadFailed += error => _error = new ErrorScreen(error);
         // The recording starts before the first scene: its header names the store the hero is created from.
         if (_options.RecordFile is { } record)
         {

@@ -88,6 +88,18 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
         // Play never stores a level beyond the last page; an edited store still opens a real page.
         CurrentPage = Math.Clamp(CurrentPage, 0, Math.Max(0, Pages.Count - 1));
         SetPages();
+        FocusHighestOpenLevel();
+    }
+
+    // Keyboard and gamepad players start on the level they most likely want next.
+    private void FocusHighestOpenLevel()
+    {
+        if (Pages.Count == 0 || Engine.GetSystem<UiSystem>() is not { } ui) return;
+        var highest = Store.Get(StoreKeys.GecilenLevel);
+        var page = Pages[CurrentPage];
+        for (var i = 0; i < page.ChildCount; i++)
+            if (page.GetChild(i).GetComponent<LevelButton>() is { } level && level.Level == highest)
+                ui.Focus(page.GetChild(i).GetComponent<UiButton>());
     }
 
     private void SetPages()

@@ -17,7 +17,7 @@ public sealed class ControlsPage : Behaviour
     public void Refresh()
     {
         rows.Clear();
-        Object.GetComponentsInChildren(rows);
+        Object.GetComponentsInChildren(rows, includeInactive: true);
         foreach (var row in rows) row.Show();
     }
 

@@ -42,7 +42,8 @@ public static class HeadlessRunner
             {
                 if (!host.OpenStartScene(options))
                 {
-                    errors.WriteLine(host.Engine.Scenes.LastError?.Message);
+                    // The debug log has the fault; print it unless the log already wrote it there.
+                    if (!host.Engine.Log.Echoes(errors)) errors.WriteLine(host.Engine.Scenes.LastError?.Message);
                     return ContentErrorExitCode;
                 }
             }

@@ -34,6 +34,9 @@ public sealed class DebugLog : IDisposable
 
     public string? FilePath { get; }
 
+    /// <summary>Whether lines also go to <paramref name="writer"/>, so a caller need not print them again.</summary>
+    public bool Echoes(TextWriter writer) => ReferenceEquals(_console, writer);
+
     /// <summary>Every line logged so far, without time stamps.</summary>
     public IReadOnlyList<string> Lines => _lines;
 

@@ -57,26 +57,35 @@ public class FollowAndCheckpointTests
         Assert.Equal(StartPoint(stage).Transform.Position.X, camera.Transform.Position.X, 4);
     }
 
+    /// <summary>Whether each flag's cloth has left its low point (it climbs for a quarter of a second), in order.</summary>
+    private static bool[] Raised(params SceneObject[] checkpoints) =>
+        checkpoints.Select(c => c.FindByPath("Flag/Cloth")!.Transform.LocalPosition.Y > 0.7f).ToArray();
+
     [Fact]
-    public void The_checkpoint_touched_last_is_the_return_point_also_when_walking_back()
+    public void The_checkpoint_touched_last_is_the_return_point_also_when_walking_back_and_its_flag_shows_it()
     {
         using var stage = new HeroStage();
         var a = stage.Game.Spawn("templates/checkpoint.json", new Vector3(3f, 0.6f, 0f));
         var b = stage.Game.Spawn("templates/checkpoint.json", new Vector3(6f, 0.6f, 0f));
         stage.Begin();
         Assert.Equal(HeroStage.StartPosition, stage.Hero.checkPoint);
+        Assert.Equal([false, false], Raised(a, b));
 
         stage.Game.KeyDown(InputKey.Right);
         stage.Game.Step(50);
         Assert.Equal(a.Transform.Position, stage.Hero.checkPoint);
+        Assert.Equal([true, false], Raised(a, b));
         stage.Game.Step(80);
         stage.Game.KeyUp(InputKey.Right);
         Assert.Equal(b.Transform.Position, stage.Hero.checkPoint);
+        stage.Game.Step(20);
+        Assert.Equal([false, true], Raised(a, b));
 
         stage.Game.KeyDown(InputKey.Left);
         stage.Game.Step(100);
         stage.Game.KeyUp(InputKey.Left);
         Assert.Equal(a.Transform.Position, stage.Hero.checkPoint);
+        Assert.Equal(3, stage.Game.CountSounds("sounds/checkpoint.json"));
 
         stage.Hero.SuyaDustu();
         Assert.Equal(a.Transform.Position, stage.Position);

@@ -1,0 +1,191 @@
+using Veldroon.Game.Flow;
+using Veldroon.Game.Menus;
+using Veldroon.Game.Tests.Flow;
+using Veldroon.Platform;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Preferences;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Game.Tests.Menus;
+
+public class MenuTests
+{
+    private static FlowStage Title()
+    {
+        var stage = new FlowStage();
+        stage.Open(SceneNames.Intro);
+        stage.Game.Step();
+        return stage;
+    }
+
+    private static UiButton? Focused(FlowStage stage) => stage.Game.Host.Ui.Focused;
+
+    [Theory]
+    [InlineData(InputKey.Enter)]
+    [InlineData(InputKey.Space)]
+    [InlineData(InputKey.PadSouth)]
+    public void The_title_opens_with_focus_on_play_and_the_confirm_keys_press_the_focused_button(InputKey confirm)
+    {
+        using var stage = Title();
+        Assert.Equal("Play", Focused(stage)?.Object.Name);
+
+        stage.Key(InputKey.Down);
+        stage.Key(InputKey.Down);
+        Assert.Equal("Quit", Focused(stage)?.Object.Name);
+        stage.Key(confirm);
+
+        Assert.True(stage.Engine.QuitRequested);
+        Assert.Equal(SceneNames.Intro, stage.Scene.Name);
+    }
+
+    [Fact]
+    public void Enter_on_the_title_plays_and_escape_goes_back_from_the_level_select_then_quits()
+    {
+        using var stage = Title();
+        stage.Key(InputKey.Enter);
+        stage.StepUntilSceneChanges();
+        Assert.Equal(SceneNames.World, stage.Scene.Name);
+
+        stage.Key(InputKey.Escape);
+        stage.StepUntilSceneChanges();
+        Assert.Equal(SceneNames.Intro, stage.Scene.Name);
+        Assert.False(stage.Engine.QuitRequested);
+
+        stage.Game.Step();
+        stage.Key(InputKey.Escape);
+        Assert.True(stage.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Settings_open_from_the_title_change_at_once_and_escape_closes_them_back_onto_their_button()
+    {
+        using var stage = Title();
+        var settings = stage.Game.Host.Settings;
+        stage.Key(InputKey.Down);
+        Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
+        stage.Key(InputKey.Enter);
+        stage.Game.Step();
+        Assert.True(stage.Object("Settings").ActiveInHierarchy);
+        Assert.Equal("SoundDown", Focused(stage)?.Object.Name);
+
+        stage.Key(InputKey.Enter);
+        stage.Key(InputKey.Enter);
+        stage.Tap("MusicUp");
+        stage.Tap("Fullscreen");
+        stage.Tap("Buttons");
+
+        Assert.Equal(PlayerSettings.Defaults with { SoundVolume = 80, MusicVolume = 80, Fullscreen = true, Buttons = OnScreenButtons.Always }, settings.Current);
+        Assert.Equal("80%", stage.Object("SoundValue").GetComponent<UiLabel>()!.Text);
+        Assert.Equal("ALWAYS", stage.Object("Settings").FindByPath("Main/Box/Buttons/Label")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal(0.8f, stage.Game.Host.Audio.SoundVolume, 3);
+
+        stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        Assert.Null(stage.Engine.Find("Settings"));
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
+    }
+
+    [Fact]
+    public void A_control_is_rebound_on_the_controls_page_by_pressing_its_new_key()
+    {
+        using var stage = Title();
+        stage.Tap("SettingsButton");
+        stage.Tap("Controls");
+        stage.Game.Step();
+        var jumpKeys = stage.Object("Settings").FindByPath("Controls/Box/Jump/Keys")!.GetComponent<UiLabel>()!;
+        Assert.Equal("SPACE  W  UP", jumpKeys.Text);
+
+        stage.Tap("Jump");
+        Assert.Equal("PRESS A KEY (ESC: KEEP)", jumpKeys.Text);
+        stage.Key(InputKey.Escape);
+        Assert.Equal("SPACE  W  UP", jumpKeys.Text);
+        Assert.True(stage.Object("Settings").ActiveInHierarchy);
+
+        stage.Tap("Jump");
+        stage.Key(InputKey.K);
+
+        Assert.Equal("K", jumpKeys.Text);
+        Assert.Equal("C", stage.Object("Settings").FindByPath("Controls/Box/Knife/Keys")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal([InputKey.PadSouth, InputKey.K], stage.Game.Host.Input.Bindings.KeysOf("jump"));
+
+        // In a level K now jumps.
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        stage.Game.Step(10);
+        var hero = stage.Object(Names.Player).GetComponent<Platform.Physics.PhysicsBody>()!;
+        stage.Game.KeyDown(InputKey.K);
+        Assert.True(hero.Velocity.Y > 0f);
+        Assert.Equal(1, stage.Game.CountSounds("sounds/jump.json"));
+    }
+
+    [Theory]
+    [InlineData(OnScreenButtons.Auto, true, false, true)]
+    [InlineData(OnScreenButtons.Always, true, true, true)]
+    [InlineData(OnScreenButtons.Never, false, false, false)]
+    public void On_screen_buttons_follow_the_setting_and_the_device_used_last(OnScreenButtons mode, bool atStart, bool afterKeys, bool afterTouch)
+    {
+        using var stage = new FlowStage();
+        stage.Game.Host.Settings.SetOnScreenButtons(mode);
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        var group = stage.Object("HUD").FindByPath("Buttons")!.GetComponent<UiGroup>()!;
+        stage.Game.Step();
+        var shown = new List<bool> { group.Visible };
+
+        stage.Key(InputKey.Right);
+        stage.Game.Step();
+        shown.Add(group.Visible);
+        stage.Tap(new System.Numerics.Vector2(160f, 60f));
+        stage.Game.Step();
+        shown.Add(group.Visible);
+
+        Assert.Equal([atStart, afterKeys, afterTouch], shown);
+    }
+
+    [Fact]
+    public void The_level_select_marks_finished_levels_shows_its_page_and_buzzes_at_a_locked_level()
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.GecilenLevel, 17);
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.Open(SceneNames.World);
+        var pages = stage.Object("Levels").GetComponent<LevelContainerController>()!;
+        var page = pages.Pages[1];
+        var buttons = Enumerable.Range(0, page.ChildCount).Select(i => page.GetChild(i).GetComponent<LevelButton>()!).ToArray();
+
+        Assert.Equal("2/4", stage.Object("PageNumber").GetComponent<UiLabel>()!.Text);
+        Assert.Same(buttons[1].Object, stage.Game.Host.Ui.Focused?.Object);
+        Assert.Equal([true, false, false], buttons.Take(3).Select(b => b.Done!.ActiveSelf));
+        Assert.Equal([false, false, true], buttons.Take(3).Select(b => b.Lock!.ActiveSelf));
+
+        var locked = buttons[2].Object.GetComponent<UiButton>()!;
+        stage.Tap(locked.Rect.Center);
+        stage.Game.Step(3);
+        var rect = buttons[2].Object.GetComponent<UiRect>()!;
+        Assert.NotEqual(0f, rect.X);
+        stage.Game.Step(30);
+        Assert.Equal(0f, rect.X);
+        Assert.Equal(1, stage.Game.CountSounds("sounds/locked.json"));
+        Assert.Equal(SceneNames.World, stage.Scene.Name);
+
+        stage.Tap("PreviousPage");
+        Assert.Equal("1/4", stage.Object("PageNumber").GetComponent<UiLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_menus_share_one_tune_that_plays_on_and_a_level_plays_its_world_tune()
+    {
+        using var stage = Title();
+        var audio = stage.Game.Host.Audio;
+        Assert.Equal("music/menu.json", audio.Music?.Name);
+        var menu = audio.Music;
+
+        stage.Open(SceneNames.World);
+        Assert.Same(menu, audio.Music);
+
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        Assert.Equal("music/world1.json", audio.Music?.Name);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Text;
+using Veldroon.Platform.Audio;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Input;
+using Veldroon.Platform.Preferences;
+using Veldroon.Platform.Services;
+using Veldroon.Platform.Tests.Audio;
+using Veldroon.Platform.Tests.Services;
+using Veldroon.Platform.UI;
+
+namespace Veldroon.Platform.Tests.Preferences;
+
+public sealed class SettingsTests : IDisposable
+{
+    private const string Bindings = """
+        { "controls": { "jump": ["Space", "W", "PadSouth"], "knife": ["K", "PadEast"] },
+          "focus": { "up": ["Up"], "down": ["Down"], "left": ["Left"], "right": ["Right"], "confirm": ["Enter"] } }
+        """;
+
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = DebugLog.InMemory();
+
+    public void Dispose() => _folder.Dispose();
+
+    private (SettingsSystem Settings, AudioSystem Audio, InputSystem Input) Start(IAudioDevice? device = null)
+    {
+        var audio = new AudioSystem(device);
+        var input = new InputSystem(new UiSystem(), InputBindings.Parse(Bindings, "input.json"));
+        return (new SettingsSystem(new SettingsFile(_folder.Path, _log), audio, input), audio, input);
+    }
+
+    [Fact]
+    public void Settings_are_saved_at_every_change_and_read_back_at_the_next_start()
+    {
+        var (settings, _, _) = Start();
+        settings.StepSoundVolume(-3);
+        settings.StepMusicVolume(5);
+        settings.SetFullscreen(true);
+        settings.SetOnScreenButtons(OnScreenButtons.Never);
+        settings.Rebind("jump", InputKey.Z);
+
+        var (again, audio, input) = Start();
+
+        Assert.Equal(PlayerSettings.Defaults with { SoundVolume = 70, MusicVolume = 100, Fullscreen = true, Buttons = OnScreenButtons.Never },
+            again.Current with { Keys = PlayerSettings.Defaults.Keys });
+        Assert.Equal([InputKey.PadSouth, InputKey.Z], input.Bindings.KeysOf("jump"));
+        Assert.Equal((0.7f, 1f), (audio.SoundVolume, audio.MusicVolume));
+        Assert.Equal([SettingsFile.FileName], _folder.FileNames());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{ \"soundVolume\": 140 }", "a volume is from 0 to 100, found 140")]
+    [InlineData("{ \"musicVolume\": \"loud\" }", "musicVolume")]
+    [InlineData("{ \"onScreenButtons\": \"sometimes\" }", "expected \"auto\", \"always\" or \"never\"")]
+    [InlineData("{ \"keys\": { \"jump\": [\"Spce\"] } }", "unknown key \"Spce\"")]
+    [InlineData("{ \"volume\": 3 }", "volume")]
+    [InlineData("{ \"soundVolume\": 80", "")]
+    [InlineData("\u0000\u0001garbage", "")]
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_from_the_defaults(string contents, string fault)
+    {
+        File.WriteAllText(_folder.File(SettingsFile.FileName), contents, new UTF8Encoding(false));
+        File.WriteAllText(_folder.File(SettingsFile.FileName + ".tmp"), "half a save");
+
+        var (settings, audio, input) = Start();
+
+        Assert.Equal(PlayerSettings.Defaults, settings.Current);
+        Assert.Equal(1f, audio.SoundVolume);
+        Assert.Equal([InputKey.Space, InputKey.W, InputKey.PadSouth], input.Bindings.KeysOf("jump"));
+        var line = Assert.Single(_log.Lines);
+        Assert.StartsWith("warning: settings ", line);
+        Assert.Contains("are damaged", line);
+        Assert.Contains(fault, line);
+        Assert.EndsWith("using the default settings", line);
+        var kept = Assert.Single(_folder.FileNames());
+        Assert.StartsWith(SettingsFile.FileName + ".damaged-", kept);
+        Assert.Equal(contents, File.ReadAllText(_folder.File(kept)));
+
+        settings.StepSoundVolume(-1);
+        Assert.Equal(2, _folder.FileNames().Length);
+    }
+
+    [Fact]
+    public void A_rebound_key_replaces_the_keys_of_its_kind_and_leaves_the_other_control()
+    {
+        var (settings, _, input) = Start();
+
+        settings.Rebind("jump", InputKey.K);
+        settings.Rebind("jump", InputKey.PadNorth);
+
+        Assert.Equal([InputKey.K, InputKey.PadNorth], input.Bindings.KeysOf("jump"));
+        Assert.Equal([InputKey.PadEast], input.Bindings.KeysOf("knife"));
+        Assert.Equal(["jump", "knife"], settings.Current.Keys.Keys.Order());
+
+        settings.ResetKeys();
+        Assert.Equal([InputKey.K, InputKey.PadEast], input.Bindings.KeysOf("knife"));
+        Assert.Empty(settings.Current.Keys);
+    }
+
+    [Fact]
+    public void Volumes_scale_the_sounds_and_the_tune_on_the_device()
+    {
+        var device = new FakeAudioDevice();
+        var (settings, audio, _) = Start(device);
+        var engine = TestEngineWith(audio);
+        var source = engine.CreateObject("Source").AddComponent<AudioSource>();
+        var tune = new MusicClip("music/menu.json", new short[100], 22050);
+
+        settings.StepSoundVolume(-5);
+        source.PlayOneShot(new SoundClip("sounds/jump.json", new short[10], 22050), 0.8f);
+        audio.PlayMusic(tune);
+        settings.StepMusicVolume(-7);
+
+        Assert.Equal(0.4f, device.Plays[^1].Volume, 3);
+        Assert.Equal(0f, device.Music!.Value.Volume, 3);
+        Assert.Same(tune, audio.Music);
+    }
+
+    private static Engine TestEngineWith(AudioSystem audio)
+    {
+        var engine = Core.TestEngine.Create();
+        engine.AddSystem(audio);
+        return engine;
+    }
+}
