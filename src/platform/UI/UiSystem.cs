@@ -95,7 +95,7 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
         if (home is not null || Focused is { Object.IsAlive: false }) Focused = home;
     }
 
-    /// <summary>Live, drawn and not covered; whether it can be pressed aside.</summary>
+    /// <summary>Live, drawn and not covered, so its focus frame can be seen; it may still be greyed out.</summary>
     public bool IsShown(UiButton button) =>
         button.Object.IsAlive && button.IsActiveAndEnabled && !InHiddenGroup(button.Object) && HitTest(button.Rect.Center, button.Object) is null;
 
