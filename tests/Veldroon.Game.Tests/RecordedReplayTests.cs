@@ -73,14 +73,17 @@ public sealed class RecordedReplayTests : IDisposable
         player.At(380, InputEvent.KeyUp(InputKey.Right));
 
         var trace = new HeroTrace(VeldroonGame.Description.HeroName);
+        // The run hash folds in every frame, so equal reports mean the replay ran the same frames throughout.
+        var hash = new StateHash();
         trace.Sample(host.Engine);
         for (var frame = 0; frame < Frames; frame++)
         {
             host.Engine.Frame(HeadlessRunner.FrameSeconds);
             trace.Sample(host.Engine);
+            hash.Fold(host.Engine);
         }
         recorder.Finish();
-        return RunReport.Write(host.Engine, VeldroonGame.Description.HeroName, trace);
+        return RunReport.Write(host.Engine, VeldroonGame.Description.HeroName, trace, hash);
     }
 
     private sealed class ScheduledDevices(GameClock clock) : IInputSource

@@ -56,6 +56,7 @@ public static class HeadlessRunner
 
             var frames = options.Frames ?? (script is null ? DefaultFrames : script.EndFrame is { } end ? (int)end : (int)LastFrame(script) + FramesAfterReplay);
             var trace = options.Report ? new HeroTrace(game.HeroName) : null;
+            var hash = options.Report ? new StateHash() : null;
             try
             {
                 trace?.Sample(host.Engine);
@@ -63,6 +64,7 @@ public static class HeadlessRunner
                 {
                     host.Engine.Frame(FrameSeconds);
                     trace?.Sample(host.Engine);
+                    hash?.Fold(host.Engine);
                 }
             }
             catch (ContentError error)
@@ -72,7 +74,7 @@ public static class HeadlessRunner
                 return ContentErrorExitCode;
             }
 
-            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, game.HeroName, trace));
+            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, game.HeroName, trace, hash));
             return 0;
         }
     }

@@ -12,7 +12,7 @@ namespace Veldroon.Platform.Hosting;
 public static class RunReport
 {
     /// <param name="heroName">The name of the hero object, as the game gives it; the report shows it under "hero".</param>
-    public static string Write(Engine engine, string heroName, HeroTrace? trace = null)
+    public static string Write(Engine engine, string heroName, HeroTrace? trace = null, StateHash? hash = null)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -25,6 +25,8 @@ public static class RunReport
             writer.WriteNumber("frame", engine.Time.FrameCount);
             writer.WriteNumber("gameTime", Math.Round(engine.Time.Time, 4));
             writer.WriteNumber("timeScale", engine.Time.TimeScale);
+            writer.WriteString("stateHash", StateHash.Text(StateHash.Of(engine)));
+            if (hash is not null) writer.WriteString("runHash", StateHash.Text(hash.Run));
 
             writer.WriteStartObject("store");
             foreach (var (key, value) in engine.Store.Entries) writer.WriteNumber(key, value);
