@@ -22,6 +22,7 @@ if (options.Bench is { } bench)
     return CommandLine.UsageExitCode;
 }
 if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, UnbuiltLevels.Describe, LevelChecks.Run);
+if (options.SoakMinutes is not null) return SoakRunner.Run(options, game, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 
 return new WindowHost(options).Run(devices =>

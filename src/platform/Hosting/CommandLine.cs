@@ -23,6 +23,8 @@ public static class CommandLine
                                           "FRAME key KEY down|up", "FRAME click NAME")
             --frames N                    stop after N frames
             --report                      print a JSON report at exit
+            --soak MINUTES                play every level with random keys for MINUTES of game time
+                                          (--seed S picks the keys); prints heap and objects per level
         veldroon --screenshot FILE --after SECONDS
                                           save the 320x180 frame as PNG after SECONDS of unscaled
                                           game time, then exit
@@ -64,6 +66,7 @@ public static class CommandLine
                     "--report" => options with { Report = true },
                     "--screenshot" => options with { ScreenshotFile = Value() },
                     "--record" => options with { RecordFile = Value() },
+                    "--soak" => options with { SoakMinutes = Minutes(arg, Value()) },
                     "--after" => options with { ScreenshotAfterSeconds = Seconds(arg, Value()) },
                     "--check-content" => options with { CheckContent = true },
                     "--data-dir" => options with { DataDir = Value() },
@@ -93,6 +96,8 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
         if (options.Watch && (options.SceneFile is null || options.Headless)) return "--watch needs --scene-file and the window";
         if (options.Headless && options.RecordFile is not null) return "--record records the window's input; it cannot be used with --headless (--replay plays a script)";
+        if (options.SoakMinutes is not null && (!options.Headless || options.ReplayFile is not null || options.Frames is not null || options.Level is not null || options.SceneFile is not null))
+            return "--soak needs --headless and plays every level itself: it cannot be used with --replay, --frames, --level or --scene-file";
         if (options.ScreenshotAfterSeconds is not null && options.ScreenshotFile is null) return "--after needs --screenshot FILE: it says when to take the screenshot";
         if (!options.Headless && (options.ReplayFile is not null || options.Report))
             return "--replay and --report need --headless";
@@ -125,6 +130,11 @@ public static class CommandLine
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && float.IsFinite(seconds)
             ? seconds
             : throw new UsageException($"{option} expects seconds (0 or more), got '{ContentText.Escape(value)}'");
+
+    private static float Minutes(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && minutes > 0f && minutes <= 100_000f
+            ? minutes
+            : throw new UsageException($"{option} expects minutes of game time (more than 0, at most 100000), got '{ContentText.Escape(value)}'");
 
     private sealed class UsageException(string message) : Exception(message);
 }

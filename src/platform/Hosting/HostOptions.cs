@@ -14,6 +14,8 @@ public sealed record HostOptions
     public string? RecordFile { get; init; }
     /// <summary>When to take the screenshot, in unscaled game seconds; one second when not given.</summary>
     public float? ScreenshotAfterSeconds { get; init; }
+    /// <summary>Minutes of game time to soak every level for (--soak); null for a normal run.</summary>
+    public float? SoakMinutes { get; init; }
     public bool CheckContent { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }
