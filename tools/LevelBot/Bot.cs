@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Veldroon.Game;
+using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Game.Player;
+using Veldroon.Game.Traps;
+using Veldroon.Platform;
+using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Input;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Services;
+
+namespace Veldroon.Tools.LevelBot;
+
+public sealed record BotResult(bool Finished, string Summary);
+
+/// <summary>
+/// A player that holds right, jumps before gaps and walls (or when he stops moving), strikes with the
+/// sword at enemies in reach and throws knives at those further on. It presses the HUD's controls
+/// through a replay script of one frame at a time, exactly as a replay does, so the lines it writes
+/// play back to the same end. The level starts from a new game's values: 3 lives, no gold, a knife
+/// capacity of 12, and the level as the highest open one.
+/// </summary>
+public static class Bot
+{
+    private const int MaxFrames = 60 * 150;
+    private const float HalfHeight = 0.6f;
+    private const int EndAfterFinish = 30;
+
+    /// <summary>
+    /// Plays the level; where the plain player loses a life, tries a few changes just before that
+    /// moment (an extra jump, a pause, a step back) and keeps one that puts the next loss later,
+    /// until a run reaches the finish gate or the tries run out. Writes the script of the finishing run.
+    /// </summary>
+    public static BotResult Play(int level)
+    {
+        var plan = new SortedDictionary<long, Move>();
+        var run = Run(level, plan);
+        for (var round = 0; round < 12 && !(run.Finished && run.Losses.Count == 0); round++)
+        {
+            var trouble = run.Losses.Count > 0 ? run.Losses[0] : run.EndFrame;
+            var tries = new List<SortedDictionary<long, Move>>();
+            foreach (var before in new[] { 8, 14, 20, 28, 36, 46, 58, 72, 90 })
+                foreach (var move in new[] { Move.Jump, Move.Pause30, Move.Pause60, Move.Back20 })
+                {
+                    var at = trouble - before;
+                    if (at < 3 || plan.ContainsKey(at)) continue;
+                    tries.Add(new SortedDictionary<long, Move>(plan) { [at] = move });
+                }
+            var results = new BotRun[tries.Count];
+            Parallel.For(0, tries.Count, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i => results[i] = Run(level, tries[i]));
+            var best = -1;
+            for (var i = 0; i < results.Length; i++)
+                if (Better(results[i], best < 0 ? run : results[best])) best = i;
+            if (best < 0) break;
+            run = results[best];
+            plan = tries[best];
+        }
+        if (!run.Finished) return new(false, run.Summary);
+        var file = Path.Combine(ContentRoot(), "replays", $"level{level:00}.txt");
+        File.WriteAllText(file, Header(level, run) + run.Script);
+        return new(true, run.Summary);
+    }
+
+    /// <summary>Finishing beats not finishing; then fewer lives lost; then losing the first one later.</summary>
+    private static bool Better(BotRun candidate, BotRun current)
+    {
+        if (candidate.Finished != current.Finished) return candidate.Finished;
+        if (candidate.Losses.Count != current.Losses.Count && candidate.Finished) return candidate.Losses.Count < current.Losses.Count;
+        var a = candidate.Losses.Count > 0 ? candidate.Losses[0] : long.MaxValue;
+        var b = current.Losses.Count > 0 ? current.Losses[0] : long.MaxValue;
+        return a > b + 20;
+    }
+
+    private static string ContentRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "content", "build.json"))) return Path.Combine(folder.FullName, "content");
+        throw new DirectoryNotFoundException("no content/build.json above " + AppContext.BaseDirectory);
+    }
+
+    private static BotRun Run(int level, SortedDictionary<long, Move> plan)
+    {
+        var options = new HostOptions
+        {
+            Headless = true,
+            Level = level,
+            StoreWrites = [new(StoreKeys.CanKapasite, 3), new(StoreKeys.ToplananAltin, 0), new(StoreKeys.BicakKapasite, 12), new(StoreKeys.GecilenLevel, level)],
+        };
+        using var host = GameHost.Create(options, VeldroonGame.Description, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
+        foreach (var (key, value) in options.StoreWrites) host.Engine.Store.Set(key, value);
+        if (!host.OpenStartScene(options)) return new(false, [], 0, "", "does not open: " + host.Engine.Scenes.LastError?.Message);
+
+        var script = new StringBuilder();
+        var state = new PlayerState { Plan = plan };
+        var maps = new List<TileMap>();
+        foreach (var root in host.Engine.Scenes.Active.Roots) root.GetComponentsInChildren(maps);
+        var losses = new List<long>();
+        var lives = -1;
+        for (var i = 0; i < MaxFrames; i++)
+        {
+            var frame = host.Engine.Time.FrameCount + 1;
+            var lines = Decide(host.Engine, maps, state, frame);
+            foreach (var line in lines) script.Append(line).Append('\n');
+            host.Input.Script = ScriptedInput.Parse(string.Join('\n', lines), "bot");
+            host.Engine.Frame(HeadlessRunner.FrameSeconds);
+
+            var heroObject = host.Engine.Find(Names.Player);
+            var hero = heroObject?.GetComponent<PlayerHareket>();
+            if (hero is not null)
+            {
+                if (lives >= 0 && hero.health < lives) losses.Add(frame);
+                lives = hero.health;
+            }
+            if (host.Engine.Find("FinishScreen")?.ActiveInHierarchy == true)
+            {
+                // The replay runs on a little past the gate, under the finish screen, and stops there.
+                script.Append(frame + EndAfterFinish).Append(" end\n");
+                return new(true, losses, frame, script.ToString(), $"finished at frame {frame} with {hero?.health} lives, {hero?.toplananAltin} gold");
+            }
+            if (hero is null || !hero.canli)
+                return new(false, losses, frame, "", $"died at frame {frame} at x = {heroObject?.Transform.Position.X:0.0}, y = {heroObject?.Transform.Position.Y:0.0}");
+        }
+        var last = host.Engine.Find(Names.Player)?.Transform.Position ?? default;
+        return new(false, losses, MaxFrames, "", $"did not finish in {MaxFrames} frames; stopped at x = {last.X:0.0}, y = {last.Y:0.0}");
+    }
+
+    private static string Header(int level, BotRun run) =>
+        $"# Level {level}: {run.Summary}, from a new game's values.\n" +
+        "# Written by tools/LevelBot, which holds right, jumps before gaps, walls and shots, and strikes at enemies.\n";
+
+    private enum Move { Jump, Pause30, Pause60, Back20 }
+
+    private sealed record BotRun(bool Finished, List<long> Losses, long EndFrame, string Script, string Summary);
+
+    private sealed class PlayerState
+    {
+        public SortedDictionary<long, Move> Plan = new();
+        public long ResumeRightAt = -1;
+        public long ReleaseLeftAt = -1;
+        public long JumpReleaseAt = -1;
+        public long SwordReleaseAt = -1;
+        public long KnifeReleaseAt = -1;
+        public long NextJump;
+        public long NextSword;
+        public long NextKnife;
+        public float LastX = float.NaN;
+        public int StillFrames;
+    }
+
+    private static List<string> Decide(Engine engine, List<TileMap> maps, PlayerState state, long frame)
+    {
+        var lines = new List<string>();
+        void Say(string what) => lines.Add(frame.ToString(CultureInfo.InvariantCulture) + " " + what);
+        if (frame == 1) Say("press right");
+        if (frame == state.ReleaseLeftAt) Say("release left");
+        if (frame == state.ResumeRightAt) Say("press right");
+        if (state.Plan.TryGetValue(frame, out var move))
+        {
+            switch (move)
+            {
+                case Move.Jump:
+                    Say("press jump");
+                    state.JumpReleaseAt = frame + 3;
+                    state.NextJump = frame + 10;
+                    break;
+                case Move.Pause30 or Move.Pause60:
+                    Say("release right");
+                    state.ResumeRightAt = frame + (move == Move.Pause30 ? 30 : 60);
+                    break;
+                case Move.Back20:
+                    Say("release right");
+                    Say("press left");
+                    state.ReleaseLeftAt = frame + 20;
+                    state.ResumeRightAt = frame + 20;
+                    break;
+            }
+        }
+        var steering = frame < state.ResumeRightAt;
+        if (frame == state.JumpReleaseAt) Say("release jump");
+        if (frame == state.SwordReleaseAt) Say("release sword");
+        if (frame == state.KnifeReleaseAt) Say("release knife");
+
+        var heroObject = engine.Find(Names.Player);
+        var hero = heroObject?.GetComponent<PlayerHareket>();
+        if (heroObject is null || hero is null || frame < 3) return lines;
+        var at = heroObject.Transform.Position;
+        var feet = at.Y - HalfHeight;
+        var grounded = heroObject.GetComponent<Collider>()?.IsTouchingLayer(Layers.Ground) ?? false;
+
+        state.StillFrames = MathF.Abs(at.X - state.LastX) < 0.01f ? state.StillFrames + 1 : 0;
+        state.LastX = at.X;
+
+        var enemies = Enemies(engine);
+        var close = enemies.Any(e => e.X - at.X is > -0.4f and < 2.1f && MathF.Abs(e.Y - at.Y) < 1.4f);
+        if (close && frame >= state.NextSword)
+        {
+            Say("press sword");
+            state.SwordReleaseAt = frame + 4;
+            state.NextSword = frame + 34;
+        }
+        var far = enemies.Any(e => e.X - at.X is > 2.1f and < 9f && MathF.Abs(e.Y - at.Y) < 0.9f);
+        if (far && hero.bicakSayisi > 0 && frame >= state.NextKnife)
+        {
+            Say("press knife");
+            state.KnifeReleaseAt = frame + 2;
+            state.NextKnife = frame + 45;
+        }
+
+        var incoming = Hazards(engine).Any(h => h.X - at.X is > 0.2f and < 2.4f && h.Y - feet is > -0.2f and < 1.3f);
+        if ((grounded || hero.swim) && frame >= state.NextJump
+            && (Wall(maps, at.X + 0.7f, feet) || Gap(maps, at.X + 0.75f, feet) || (state.StillFrames > 6 && !steering) || incoming))
+        {
+            Say("press jump");
+            state.JumpReleaseAt = frame + 3;
+            state.NextJump = frame + (hero.swim ? 20 : 10);
+        }
+        return lines;
+    }
+
+    /// <summary>Ground in the way ahead: a solid cell at knee height.</summary>
+    private static bool Wall(List<TileMap> maps, float x, float feet) => Solid(maps, x, feet + 0.5f) || Solid(maps, x, feet + 1.2f);
+
+    /// <summary>No ground ahead within three units below the feet: a pit, or a drop too deep to walk off.</summary>
+    private static bool Gap(List<TileMap> maps, float x, float feet)
+    {
+        for (var depth = 0.3f; depth <= 3.3f; depth += 0.5f)
+            if (Solid(maps, x, feet - depth)) return false;
+        return true;
+    }
+
+    private static bool Solid(List<TileMap> maps, float x, float y)
+    {
+        foreach (var map in maps)
+        {
+            var origin = map.Transform.Position;
+            var column = (int)MathF.Floor(x - origin.X);
+            var row = (int)MathF.Floor(origin.Y - y);
+            var grid = map.Grid;
+            if (column >= 0 && row >= 0 && column < grid.Columns && row < grid.Rows && grid.IsSolid(column, row)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>What hurts on touch and is best jumped over: shots in flight and chestnuts.</summary>
+    private static List<Vector2> Hazards(Engine engine)
+    {
+        var found = new List<Vector2>();
+        var behaviours = new List<Behaviour>();
+        foreach (var root in engine.Scenes.Active.Roots) root.GetComponentsInChildren(behaviours);
+        foreach (var behaviour in behaviours)
+            if (behaviour is Projectile or KestaneAttack)
+                found.Add(new Vector2(behaviour.Transform.Position.X, behaviour.Transform.Position.Y));
+        return found;
+    }
+
+    /// <summary>Where enemies can still be hit: defence areas whose collider is on.</summary>
+    private static List<Vector2> Enemies(Engine engine)
+    {
+        var found = new List<Vector2>();
+        var colliders = new List<Collider>();
+        foreach (var root in engine.Scenes.Active.Roots) root.GetComponentsInChildren(colliders);
+        foreach (var collider in colliders)
+            if (collider.Object.Tag == Tags.EnemyDef && collider.IsActiveAndEnabled)
+                found.Add(new Vector2(collider.Object.Transform.Position.X, collider.Object.Transform.Position.Y));
+        return found;
+    }
+}
