@@ -3,12 +3,14 @@ using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Flow;
 
 /// <summary>
-/// For the content check: what makes a scene of the build list a playable level. Each level is built
+/// For the content check: every build index up to the last level the level select offers has a
+/// scene, and what makes a scene of the build list a playable level. Each level is built
 /// without running and must have a start point, a finish gate whose finish screen leads on to the
 /// next level (the last one back to the level select), the deadly fall zone under its ground, and
 /// ground and finish gate within the camera's fixed height. Faults name the scene file.
@@ -29,6 +31,12 @@ public static class LevelChecks
         var offered = UnbuiltLevels.Offered(host.Engine);
         var last = offered is null ? levels.Select(e => e.BuildIndex).DefaultIfEmpty(0).Max() : LevelIndex.BuildIndexOf(offered.TotalLevel);
         var world = scenes.FindEntry(SceneNames.World)?.BuildIndex;
+        // Every scene the game can reach: the logo, the title, the level select and each level offered.
+        for (var index = 0; index <= last; index++)
+            if (!scenes.Exists(index))
+                faults.Add(new ContentError(BuildList.FileName, $"index {index}", LevelIndex.IsLevel(index)
+                    ? $"no scene for level {LevelIndex.LevelOf(index)}, which the level select offers"
+                    : "no scene; build indices 0 to 2 hold the logo, the title and the level select"));
         foreach (var entry in levels)
         {
             var file = host.Content.Describe(Path.GetFullPath(entry.File));

@@ -8,12 +8,6 @@ namespace Veldroon.Game.Flow;
 /// </summary>
 public static class UnbuiltLevels
 {
-    public static string? Describe(Engine engine)
-    {
-        var missing = Find(engine);
-        return missing.Count == 0 ? null : $"levels offered without a scene yet: {string.Join(", ", missing)}";
-    }
-
     public static IReadOnlyList<int> Find(Engine engine)
     {
         var missing = new List<int>();

@@ -6,10 +6,9 @@ namespace Veldroon.Platform.Hosting;
 /// <summary><c>veldroon --check-content</c>: every fault of every content file, one line each.</summary>
 public static class ContentCheckRunner
 {
-    /// <param name="gameNotes">What the game adds to the check's summary (levels offered without a scene, say).</param>
     /// <param name="gameChecks">The game's own rules over content that loads (what every level must have), run once every file is valid.</param>
     public static int Run(HostOptions options, GameDescription game, TextWriter output, TextWriter errors,
-        Func<Engine, string?>? gameNotes = null, Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null)
+        Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null)
     {
         IReadOnlyList<ContentError> faults;
         GameHost? host = null;
@@ -29,7 +28,6 @@ public static class ContentCheckRunner
         }
 
         foreach (var fault in faults) errors.WriteLine(fault.Message);
-        if (host is not null && faults.Count == 0 && gameNotes?.Invoke(host.Engine) is { } note) output.WriteLine(note);
         output.WriteLine(faults.Count == 0 ? "content is valid" : $"{faults.Count} content error(s)");
         return faults.Count == 0 ? 0 : HeadlessRunner.ContentErrorExitCode;
     }

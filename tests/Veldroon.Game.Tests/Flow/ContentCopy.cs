@@ -41,7 +41,7 @@ internal sealed class ContentCopy : IDisposable
     public (int Code, string Output) Check()
     {
         var output = new StringWriter();
-        var code = ContentCheckRunner.Run(new HostOptions { ContentDir = Root }, VeldroonGame.Description, output, output, UnbuiltLevels.Describe, LevelChecks.Run);
+        var code = ContentCheckRunner.Run(new HostOptions { ContentDir = Root }, VeldroonGame.Description, output, output, LevelChecks.Run);
         return (code, output.ToString());
     }
 

@@ -41,19 +41,27 @@ public class LevelChecksTests
     }
 
     [Fact]
-    public void The_shipped_content_passes_and_the_last_level_may_lead_back_to_the_level_select()
+    public void The_shipped_content_passes()
     {
         using var content = ContentCopy.Create();
-        Assert.Equal((0, true), (content.Check().Code, content.Check().Output.Contains("content is valid")));
 
-        var lastIndex = LevelIndex.BuildIndexOf(48);
-        content.Edit("build.json", "\"index\": 3, \"name\": \"level01\"", $"\"index\": {lastIndex}, \"name\": \"level01\"");
+        Assert.Equal((0, "content is valid"), (content.Check().Code, content.Check().Output.Trim()));
+    }
+
+    [Theory]
+    [InlineData("build.json", "  { \"index\": 20, \"name\": \"level18\", \"file\": \"scenes/level18.json\" },\n", "",
+        "build.json: index 20: no scene for level 18, which the level select offers")]
+    [InlineData("build.json", "\"file\": \"scenes/intro.json\"", "\"file\": \"scenes/gone.json\"", "build.json")]
+    [InlineData("scenes/level48.json", "\"Method\": \"LoadHomeLevel\"", "\"Method\": \"LoadLevel\", \"Argument\": 4",
+        "scenes/level48.json: level: the finish screen loads build index 4; the level after this one is the level select (WorldSahnesi, build index 2)")]
+    public void Every_scene_the_game_reaches_is_built_and_the_last_level_leads_back_to_the_level_select(string file, string find, string replace, string expected)
+    {
+        using var content = ContentCopy.Create();
+        content.Edit(file, find, replace);
+
         var (code, output) = content.Check();
-        Assert.Equal(HeadlessRunner.ContentErrorExitCode, code);
-        Assert.Contains("the level after this one is the level select (WorldSahnesi, build index 2)", output);
 
-        content.Edit(Level, "\"FinishGate\": { \"position\": [85, 0] }",
-            "\"FinishGate\": { \"position\": [85, 0] }, \"FinishScreen/Box/Next\": { \"components\": { \"UiButton\": { \"OnClick\": [ { \"Component\": \"LevelYenile\", \"Method\": \"LoadHomeLevel\" } ] }, \"LevelYenile\": { } } }");
-        Assert.DoesNotContain("level select", content.Check().Output);
+        Assert.Equal(HeadlessRunner.ContentErrorExitCode, code);
+        Assert.Contains(expected, output);
     }
 }

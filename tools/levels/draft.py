@@ -1,0 +1,219 @@
+#!/usr/bin/env python3
+"""Drafts the level scenes content/scenes/levelNN.json from one line of layout each (LEVELS below)
+and lists them in content/build.json. A layout is a row of words read left to right:
+
+  F5      five columns of flat ground          U2 / D1   the ground steps up two / down one
+  G3      a pit three columns wide (deadly)    I2        two columns of floating ground over a pit
+  cp      a checkpoint                          fin      the finish gate (the level ends a few columns on)
+  KIND    an object standing on the ground here, from OBJECTS (e.g. okcu, axe, coin3)
+
+Level 1 is written by hand and left alone. The drafted files are plain content: edit them freely,
+but a new draft overwrites them. Their input scripts come from tools/LevelBot."""
+import json, os, re, sys
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
+TOP, ROWS, LEFT = 9, 12, -10          # the map's top edge, its rows, its left edge
+START_X, CAMERA_Y = 8, 3.2
+
+WORLDS = {
+    1: dict(name='meadow', tiles='sprites/ground.txt', sky=None, scenery='sprites/level01_scenery.txt',
+            big=['hill'], high=['cloud'], small=['bush', 'flower', 'flower2'], ceiling=False),
+    2: dict(name='caves', tiles='sprites/ground_caves.txt', sky='#231d30', scenery='sprites/scenery_caves.txt',
+            big=['rock'], high=[], small=['crystal', 'mushroom'], hanging=['stalactite'], ceiling=True),
+    3: dict(name='coast', tiles='sprites/ground_coast.txt', sky='#9fdcf5', scenery='sprites/scenery_coast.txt',
+            big=['dune'], high=['cloud'], small=['palm', 'shell'], band='sea', ceiling=False),
+    4: dict(name='castle', tiles='sprites/ground_castle.txt', sky='#3a3452', scenery='sprites/scenery_castle.txt',
+            big=['wall', 'tower'], high=[], small=['torch', 'window'], hanging=['banner'], ceiling=False),
+}
+
+# kind -> (template, facing, y offset above the ground, x offset)
+OBJECTS = {
+    'okcu': ('templates/shooters/okcu.json', 'left', 0, 0.5),
+    'mizrakli': ('templates/shooters/mizrakli.json', 'left', 0, 0.5),
+    'tufekli': ('templates/shooters/engtufekli.json', 'left', 0, 0.5),
+    'bombaci': ('templates/shooters/bombaci.json', 'left', 0, 0.5),
+    'engbomb': ('templates/shooters/engbomb.json', None, 0, 0.5),
+    'axe': ('templates/traps/axe.json', None, 3.3, 0.5),
+    'chestnut': ('templates/traps/chestnut.json', None, 0.34, 0.5),
+    'release': ('templates/traps/release.json', None, 0, 0.5),
+    'rooster': ('templates/traps/rooster.json', None, 0, 0.5),
+    'ant': ('templates/traps/ant.json', 'left', 0, 0.5),
+    'oldsword': ('templates/traps/old-sword.json', None, 0, 0.5),
+}
+
+LEVELS = {
+    # world 1: meadow, teaching one thing at a time
+    2: 'F10 G2 F8 U1 F6 U1 F8 cp D2 F6 G3 F8 U2 F6 D2 F10 fin',
+    3: 'F8 G2 F6 I3 G2 F8 cp U1 F5 G3 F6 D1 F6 fin',
+    4: 'F8 rooster F8 G3 F6 U2 F6 cp D2 F8 G3 F4 I2 G3 F8 fin',
+    5: 'F10 okcu F14 cp F6 G3 F10 okcu F10 fin',
+    6: 'F12 axe F8 G3 F6 cp F8 axe F8 U1 F6 fin',
+    7: 'F8 ant F10 mizrakli F12 cp G3 F8 U2 F8 D2 F10 fin',
+    8: 'F10 chestnut F10 G2 F8 cp U1 F8 chestnut F8 D1 F6 fin',
+    9: 'F10 release F12 cp G3 F8 bombaci F12 fin',
+    10: 'F8 G3 F6 okcu F10 cp G2 I2 G2 F8 axe F10 fin',
+    11: 'F8 oldsword F8 tufekli F12 cp U2 F8 D2 G3 F10 fin',
+    12: 'F8 G3 F6 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 fin',
+    # world 2: caves, a ceiling overhead; islands and shooters in pairs
+    13: 'F8 G2 I2 G2 F8 ant F6 U1 F6 cp D1 G3 F6 okcu F12 fin',
+    14: 'F10 chestnut F8 U2 F6 D1 F4 D1 G3 F8 cp bombaci F12 G2 F8 fin',
+    15: 'F8 axe F10 G3 I2 G3 F8 cp U1 F6 mizrakli F10 D1 F8 fin',
+    16: 'F8 F6 release F12 cp G3 F6 U2 F8 D2 G2 I2 G2 F8 tufekli F10 fin',
+    17: 'F10 okcu F10 okcu F10 cp G3 F6 U1 F8 D1 F8 fin',
+    18: 'F8 G2 F4 G2 F4 G2 F8 cp chestnut F10 axe F10 G3 F8 fin',
+    19: 'F8 engbomb F10 cp U2 F6 bombaci F10 D2 G3 I2 G3 F8 fin',
+    20: 'F10 rooster F6 mizrakli F10 cp G3 F6 G3 F6 U1 F6 tufekli F10 fin',
+    21: 'F8 G2 I1 G2 I1 G2 F8 cp release F12 F6 axe F10 chestnut F8 fin',
+    22: 'F8 okcu F8 U1 F6 U1 F6 okcu F10 cp D2 G3 F6 engbomb F10 fin',
+    23: 'F8 axe F8 G3 F6 axe F8 cp U2 F6 D2 F4 bombaci F10 G3 F8 fin',
+    24: 'F8 mizrakli F10 G3 F6 cp tufekli F10 U1 F6 chestnut F8 D1 G2 I2 G2 F8 okcu F10 fin',
+    # world 3: the coast; longer runs, more pits, more shooters
+    25: 'F10 G3 F6 G3 F6 cp U1 F6 okcu F12 D1 G3 F8 fin',
+    26: 'F8 ant F8 chestnut F8 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
+    27: 'F8 mizrakli F10 U2 F8 cp D2 G3 F6 axe F10 tufekli F12 fin',
+    28: 'F8 release F12 G3 F6 cp U1 F6 U1 F6 engbomb F10 D2 F8 fin',
+    29: 'F8 okcu F8 okcu F8 cp G3 I2 G3 F6 chestnut F10 fin',
+    30: 'F8 G2 F3 G2 F3 G2 F8 cp axe F8 axe F8 mizrakli F12 fin',
+    31: 'F10 rooster F6 bombaci F10 cp U2 F6 D1 F6 D1 G3 F6 tufekli F12 fin',
+    32: 'F8 chestnut F8 chestnut F8 cp G3 F6 engbomb F10 G2 I2 G2 F8 fin',
+    33: 'F8 mizrakli F8 tufekli F10 cp G3 F6 U1 F6 okcu F10 D1 F8 fin',
+    34: 'F8 G3 I2 G3 I2 G3 F8 cp release F12 axe F10 fin',
+    35: 'F8 okcu F8 G3 F6 cp bombaci F8 U2 F6 D2 G3 F6 engbomb F10 chestnut F8 fin',
+    36: 'F8 axe F8 mizrakli F10 G3 F6 cp tufekli F10 G2 I2 G2 F6 okcu F10 U1 F6 fin',
+    # world 4: the castle; everything together
+    37: 'F10 oldsword F6 okcu F10 cp G3 F6 U1 F6 axe F10 D1 F8 fin',
+    38: 'F8 G2 I2 G2 F6 bombaci F10 cp U2 F6 D2 F6 mizrakli F12 fin',
+    39: 'F8 chestnut F8 engbomb F10 cp G3 I2 G3 F6 tufekli F12 fin',
+    40: 'F8 release F12 cp axe F8 axe F8 G3 F6 okcu F12 fin',
+    41: 'F8 mizrakli F8 okcu F10 cp G3 F6 U1 F6 U1 F6 bombaci F10 D2 F8 fin',
+    42: 'F8 G3 F5 G3 F5 G3 F8 cp chestnut F8 tufekli F12 engbomb F10 fin',
+    43: 'F8 axe F8 G2 I2 G2 F6 cp okcu F8 okcu F10 mizrakli F12 fin',
+    44: 'F8 bombaci F10 U2 F6 cp D2 G3 F6 release F12 chestnut F8 fin',
+    45: 'F8 tufekli F10 G3 F6 cp engbomb F10 axe F8 G3 I2 G3 F8 fin',
+    46: 'F8 okcu F8 mizrakli F8 cp G3 F6 bombaci F10 U1 F6 D1 chestnut F10 fin',
+    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp tufekli F10 engbomb F10 G3 F6 okcu F12 fin',
+    48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 axe F8 tufekli F10 cp U2 F6 D2 G3 F6 engbomb F10 okcu F12 fin',
+}
+
+def tiles_for(world, columns):
+    rows = []
+    for r in range(ROWS):
+        top = TOP - r
+        line = []
+        for kind, h in columns:
+            solid = (kind == 'g' and top <= h) or (kind == 'i' and top == h) or kind == 'w'
+            if world['ceiling'] and r == 0: solid = True
+            line.append('#' if solid else '.')
+        rows.append(''.join(line))
+    return rows
+
+def build(level, layout):
+    world_number = (level - 1) // 12 + 1
+    world = WORLDS[world_number]
+    columns = [('w', 0)] * (-LEFT + 2)          # the cliff at the left end
+    h = 0
+    placed, checkpoints, finish = [], [], None
+    columns += [('g', 0)] * (START_X - 2 + 4)
+    for word in layout.split():
+        x = LEFT + len(columns)
+        m = re.fullmatch(r'([FUDGI])(\d+)', word)
+        if m:
+            kind, n = m.group(1), int(m.group(2))
+            if kind == 'F': columns += [('g', h)] * n
+            elif kind == 'U': h += n; columns += [('g', h)]
+            elif kind == 'D': h -= n; columns += [('g', h)]
+            elif kind == 'G': columns += [('p', h)] * n
+            elif kind == 'I': columns += [('i', h)] * n
+        elif word == 'cp': checkpoints.append((x - 0.5, h + 0.6))
+        elif word == 'fin': finish = (x, h); columns += [('g', h)] * 6
+        elif word in OBJECTS: placed.append((word, x - 0.5, h))
+        else: sys.exit(f'level {level}: unknown word {word!r}')
+    if finish is None: sys.exit(f'level {level}: no fin')
+    columns += [('w', 0)] * 10
+    width = len(columns)
+
+    objects = [{
+        'name': 'Ground', 'tag': 'Ground', 'layer': 'Ground', 'position': [LEFT, TOP],
+        'components': [{ 'type': 'TileMap', 'Tiles': world['tiles'], 'Rows': tiles_for(world, columns) }],
+    }]
+    objects.append({ 'name': 'Scenery', 'children': scenery(world, columns, level) })
+    camera = { 'position': [START_X, CAMERA_Y, -10] }
+    if world['sky']: camera['components'] = { 'Camera': { 'Background': world['sky'] } }
+    objects.append({ 'template': 'templates/hero_kit.json', 'overrides': {
+        'Player': { 'position': [START_X, 0.62] },
+        'Main Camera': camera,
+        'HUD/GameOver/Box': { 'addChildren': [ { 'template': 'templates/flow/game-over-buttons.json' } ] },
+    } })
+    for i, (x, y) in enumerate(checkpoints):
+        objects.append({ 'template': 'templates/checkpoint.json', 'name': f'CheckPoint{chr(65 + i)}', 'position': [x, y] })
+    counts = {}
+    for kind, x, y in placed:
+        template, facing, dy, dx = OBJECTS[kind]
+        counts[kind] = counts.get(kind, 0) + 1
+        entry = { 'template': template, 'name': f'{os.path.splitext(os.path.basename(template))[0].capitalize()}{counts[kind]}', 'position': [x + dx - 0.5, round(y + dy, 2)] }
+        if facing: entry['facing'] = facing
+        objects.append(entry)
+    flow = { 'FinishGate': { 'position': [finish[0], finish[1]] },
+             'Music': { 'components': { 'MusicSource': { 'Tune': f'music/world{world_number}.json' } } } }
+    build_index = level + 2
+    if level < 48:
+        flow['FinishScreen/Box/Next'] = { 'components': { 'UiButton': { 'OnClick': [
+            { 'Target': { 'ref': '/LevelFlow/LevelControl' }, 'Component': 'LevelControl', 'Method': 'LoadLevel', 'Argument': build_index + 1 } ] } } }
+    else:
+        flow['FinishScreen/Box/Next'] = {
+            'components': { 'UiButton': { 'OnClick': [ { 'Component': 'LevelYenile', 'Method': 'LoadHomeLevel' } ] } },
+            'addComponents': [ { 'type': 'LevelYenile' } ] }
+        flow['FinishScreen/Box/Next/Label'] = { 'components': { 'UiLabel': { 'Text': 'BACK TO LEVELS' } } }
+    objects.append({ 'template': 'templates/flow/level-flow.json', 'overrides': flow })
+    objects.append({ 'template': 'templates/flow/reklamci.json' })
+    objects.append({ 'template': 'templates/flow/rewarded-ad.json' })
+    about = f'Level {level}, {world["name"]} world: {layout}'
+    return { 'info': { 'about': about, 'world': world['name'] }, 'objects': objects }
+
+def scenery(world, columns, level):
+    sprite = world['scenery']
+    out = []
+    def add(name, frame, x, y, order):
+        out.append({ 'name': name, 'position': [round(x, 2), round(y, 2)],
+                     'components': [ { 'type': 'SpriteRenderer', 'Sprite': f'{sprite}#{frame}', 'Order': order } ] })
+    seed = level * 7919
+    def rnd(n):
+        nonlocal seed
+        seed = (seed * 1103515245 + 12345) % 2**31
+        return seed % n
+    first, last = -LEFT + 2, len(columns) - 10
+    i = 0
+    for c in range(first + 2, last, 17 + rnd(4)):
+        kind, h = columns[c]
+        if kind != 'g': continue
+        add(f'Far{i}', world['big'][rnd(len(world['big']))], LEFT + c + 0.5, h, -30); i += 1
+    for j, c in enumerate(range(first, last, 13 + rnd(5))):
+        if world['high']: add(f'High{j}', world['high'][0], LEFT + c + rnd(4), 7.2 + rnd(15) / 10, -20)
+        if world.get('hanging'): add(f'Hang{j}', world['hanging'][0], LEFT + c + rnd(4), 8 if world['ceiling'] else 7.6, -10)
+    if world.get('band'):
+        for j, c in enumerate(range(first - 4, last + 8, 4)):
+            add(f'Sea{j}', world['band'], LEFT + c, 0, -40)
+    k = 0
+    for c in range(first + 1, last, 5 + rnd(4)):
+        kind, h = columns[c]
+        if kind != 'g' or columns[c - 1] != columns[c] or columns[c + 1] != columns[c]: continue
+        add(f'Prop{k}', world['small'][rnd(len(world['small']))], LEFT + c + 0.5, h, -5); k += 1
+    return out
+
+def write_json(path, data):
+    text = json.dumps(data, indent=1, ensure_ascii=False)
+    # keep a tile row, a position or a component on one line
+    text = re.sub(r'\[\s+(-?[\d.]+),\s+(-?[\d.]+)(?:,\s+(-?[\d.]+))?\s+\]', lambda m: '[' + ', '.join(g for g in m.groups() if g) + ']', text)
+    open(path, 'w').write(text + '\n')
+
+def main():
+    build_list = json.load(open(os.path.join(ROOT, 'build.json')))
+    entries = { e['index']: e for e in build_list }
+    for level, layout in sorted(LEVELS.items()):
+        name = f'level{level:02}'
+        write_json(os.path.join(ROOT, 'scenes', name + '.json'), build(level, layout))
+        entries[level + 2] = { 'index': level + 2, 'name': name, 'file': f'scenes/{name}.json' }
+    lines = ',\n'.join('  ' + json.dumps(entries[i]).replace('{"', '{ "').replace('"}', '" }').replace('": ', '": ').replace(', "', ', "') for i in sorted(entries))
+    open(os.path.join(ROOT, 'build.json'), 'w').write('[\n' + lines + '\n]\n')
+
+main()
