@@ -1,0 +1,48 @@
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Game.Mechanics;
+
+/// <summary>
+/// A platform that shuttles between two end points at a constant speed, turning at each end without a
+/// pause, and carries the hero while any contact with him lasts: he becomes its child, so its motion
+/// adds to his own. The end points are objects of their own that do not move with the platform.
+/// </summary>
+public abstract class MovingPlatform : Behaviour
+{
+    // Positions closer than this (squared distance) are the same point.
+    private const float SamePointSquared = 1e-10f;
+
+    public Transform? pointA;
+    public Transform? pointB;
+    public Vector3 target;
+    public float hiz;
+
+    protected override void Start()
+    {
+        if (pointA is not null) Transform.Position = pointA.Position;
+    }
+
+    protected override void Update() => NoktadanNoktayaHareket();
+
+    public void NoktadanNoktayaHareket()
+    {
+        if (pointA is null || pointB is null) return;
+        var position = Transform.Position;
+        if (Vector3.DistanceSquared(position, pointA.Position) < SamePointSquared) target = pointB.Position;
+        else if (Vector3.DistanceSquared(position, pointB.Position) < SamePointSquared) target = pointA.Position;
+        Transform.Position = MathX.MoveTowards(position, target, hiz * Time.DeltaTime);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.OtherObject.Tag == Tags.Player) contact.OtherObject.Transform.SetParent(Transform);
+    }
+
+    // Whichever platform's contact ends, the hero is top-level again, also while he still stands on another.
+    protected override void OnContactEnd(Contact contact)
+    {
+        if (contact.OtherObject.Tag == Tags.Player) contact.OtherObject.Transform.SetParent(null);
+    }
+}

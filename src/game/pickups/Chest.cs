@@ -1,0 +1,54 @@
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Audio;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Game.Pickups;
+
+/// <summary>
+/// A chest the hero opens by jumping against it from below (within 60° of straight up): it shows the
+/// opened look (child 0's "canli" false), may strike what stands on it for 0.1 s (child 2, tag
+/// "KutuAtak") and throws out its item through the spawner on child 1 while its count lasts. Every
+/// such hit sounds and strikes again; only the first count hits give an item. Landing on it or
+/// running into its side does nothing.
+/// </summary>
+public abstract class Chest<TSpawner> : Behaviour where TSpawner : ChestSpawner
+{
+    private const string CanliParameter = "canli";
+    private const string KutuAtakKapatCall = "KutuAtakKapat";
+    private const float VurusSuresi = 0.1f;
+
+    /// <summary>The member's count field: items still to be given.</summary>
+    protected abstract int Count { get; set; }
+
+    /// <summary>The sound of every opening hit, played on the chest's own audio source; none when null.</summary>
+    protected virtual SoundClip? OpeningClip => null;
+
+    /// <summary>Whether the chest switches on its strike collider (and has <c>KutuAtakKapat</c> to end it).</summary>
+    protected virtual bool Strikes => true;
+
+    /// <summary>What the member adds once it has given an item.</summary>
+    protected virtual void Given() { }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.OtherObject.Tag != Tags.Player || !contact.IsHitFromBelow) return;
+        if (OpeningClip is { } clip) GetComponent<AudioSource>()?.PlayOneShot(clip);
+        Child(0)?.GetComponent<Animator>()?.SetBool(CanliParameter, false);
+        if (Strikes)
+        {
+            Child(2)?.SetActive(true);
+            Invoke(KutuAtakKapatCall, VurusSuresi);
+        }
+        if (Count < 1) return;
+        var spawner = Child(1)?.GetComponent<TSpawner>();
+        if (spawner is null) return;
+        spawner.uret();
+        Count--;
+        Given();
+    }
+
+    protected void StrikeOff() => Child(2)?.SetActive(false);
+
+    private SceneObject? Child(int index) => Object.ChildCount > index ? Object.GetChild(index) : null;
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using Veldroon.Platform;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Game.Pickups;
+
+/// <summary>
+/// A spawner on child 1 of a chest: throws a clone of its template straight up from its own position.
+/// The clone touches nothing for its first 0.1 s, so the hero's head, still against the chest, cannot
+/// take it at once; after that the spawner also switches off the chest's strike collider (child 2).
+/// </summary>
+public abstract class ChestSpawner : Behaviour
+{
+    private const float DokunmazSure = 0.1f;
+
+    public SceneObject? uretilen;
+    public float firlatmaHizi = 2f;
+
+    /// <summary>The template field of the member: <c>rom</c>, <c>altin</c> or <c>tac</c>.</summary>
+    protected abstract SceneObject? Template { get; }
+
+    /// <summary>Whether the clone can be touched once its first 0.1 s are over.</summary>
+    protected virtual bool ColliderComesBack => true;
+
+    /// <summary>What the member does to the clone once it flies.</summary>
+    protected virtual void Launched(SceneObject clone) { }
+
+    public void uret()
+    {
+        if (Template is null) return;
+        uretilen = Instantiate(Template, Transform.Position, Quaternion.Identity);
+        var body = uretilen.GetComponent<PhysicsBody>();
+        if (body is not null) body.Velocity = new Vector2(0f, firlatmaHizi);
+        Launched(uretilen);
+        StartRoutine(romcoll());
+    }
+
+    public IEnumerator romcoll()
+    {
+        Touchable(false);
+        yield return Wait.ForSeconds(DokunmazSure);
+        if (ColliderComesBack) Touchable(true);
+        if (Object.Parent is { ChildCount: > 2 } chest) chest.GetChild(2).SetActive(false);
+    }
+
+    // The clone of the latest throw: a second throw within 0.1 s takes the field over.
+    private void Touchable(bool on)
+    {
+        var box = uretilen is { IsAlive: true } clone ? clone.GetComponent<BoxCollider>() : null;
+        if (box is not null) box.Enabled = on;
+    }
+}

@@ -1,0 +1,11 @@
+using Veldroon.Platform;
+
+namespace Veldroon.Game.Pickups;
+
+/// <summary>Throws out a crown for <see cref="KralSandik"/>.</summary>
+public sealed class KrakUretici : ChestSpawner
+{
+    public SceneObject? tac;
+
+    protected override SceneObject? Template => tac;
+}

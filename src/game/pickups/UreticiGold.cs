@@ -1,0 +1,6 @@
+using Veldroon.Platform;
+
+namespace Veldroon.Game.Pickups;
+
+/// <summary>A spawner that has no fields and does nothing; scenes may still carry it.</summary>
+public sealed class UreticiGold : Behaviour;
