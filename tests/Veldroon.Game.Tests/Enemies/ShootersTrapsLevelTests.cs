@@ -13,7 +13,7 @@ public class ShootersTrapsLevelTests
     private static readonly string[] Shooters = ["Okcu", "Mizrakli", "EngTufekli", "Bombaci", "EngBomb"];
 
     [Fact]
-    public void The_script_defeats_every_shooter_passes_every_trap_and_reaches_the_finish()
+    public void The_script_defeats_every_shooter_and_the_released_beetle_passes_every_trap_and_reaches_the_finish()
     {
         using var game = new GameFixture();
         game.Store.Set(StoreKeys.CanKapasite, 3);
@@ -22,12 +22,14 @@ public class ShootersTrapsLevelTests
         game.Replay(Script);
         var axe = game.Engine.Find("Balta")!.GetChild(0).Transform;
         var axeTurned = false;
+        var beetleReleased = false;
 
         var frame = 0;
         for (; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++)
         {
             game.Step();
             axeTurned |= !Veldroon.Platform.Rotations.IsIdentity(axe.Rotation);
+            beetleReleased |= game.Engine.Find("Bocek") is not null;
         }
 
         Assert.True(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false, "the script does not reach the finish gate");
@@ -38,6 +40,8 @@ public class ShootersTrapsLevelTests
         foreach (var shooter in Shooters)
             Assert.DoesNotContain(game.Engine.Scenes.Active.Roots, o => o.Name == shooter && o.IsAlive);
         Assert.Null(game.Engine.Find("DusmanUretici"));
+        Assert.True(beetleReleased, "the release trigger let no beetle out");
+        Assert.DoesNotContain(game.Engine.Scenes.Active.Roots, o => o.Name == "Bocek" && o.IsAlive);
         Assert.True(axeTurned, "the axe never turned");
         Assert.Equal(1, game.CountSounds("sounds/crow.json"));
         Assert.True(game.CountSounds("sounds/enemy-death.json") >= Shooters.Length + 1);
