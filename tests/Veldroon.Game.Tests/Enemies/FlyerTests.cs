@@ -54,6 +54,12 @@ public class FlyerTests
         Assert.Equal(1f, Vector3.Distance(start, At(stage)), 0.03f);
         Assert.True(Vector3.Distance(Vector3.Normalize(hero - start), Vector3.Normalize(At(stage) - start)) < 0.01f);
 
+        stage.Game.Engine.Time.TimeScale = 0f;
+        var frozen = At(stage);
+        stage.Game.Step(30);
+        Assert.Equal(frozen, At(stage));
+        stage.Game.Engine.Time.TimeScale = 1f;
+
         stage.Game.RunSeconds(5f);
         Assert.True(Vector3.Distance(stage.Hero.Position, At(stage)) < 1e-4f);
     }

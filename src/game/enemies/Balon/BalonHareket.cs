@@ -17,5 +17,6 @@ public sealed class BalonHareket : FlyerMovement
         FindPlayer();
         PlaceOnPointA();
         AimAtPlayer();
+        TakeAuthoredTarget();
     }
 }

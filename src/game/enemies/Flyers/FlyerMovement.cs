@@ -11,8 +11,8 @@ namespace Veldroon.Game.Enemies.Flyers;
 /// turning when not. A shuttle switches legs only when it is exactly on an end (within 0.00001), and
 /// takes the far end's position when the leg begins, so an end moved meanwhile is missed for good.
 /// The root's own rotation is the facing: unrotated it looks towards −x.
-/// A shuttle that has not yet stood on an end, and a chase without a hero, hold their position rather
-/// than fly to the world's origin.
+/// A shuttle that has not yet stood on an end (and was given no <c>target</c>), and a chase without a
+/// hero, hold their position rather than fly to the world's origin.
 /// </summary>
 public abstract class FlyerMovement : Behaviour
 {
@@ -31,6 +31,9 @@ public abstract class FlyerMovement : Behaviour
 
     /// <summary>Whether the flyer flies this frame.</summary>
     protected virtual bool Flies => true;
+
+    /// <summary>An authored <c>target</c> is a leg already under way; the default, the origin, is none.</summary>
+    protected void TakeAuthoredTarget() => hasTarget = target != Vector3.Zero;
 
     protected void PlaceOnPointA()
     {

@@ -13,5 +13,6 @@ public sealed class KargaHareket : FlyerMovement
         PlaceOnPointA();
         FindPlayer();
         AimAtPlayer();
+        TakeAuthoredTarget();
     }
 }
