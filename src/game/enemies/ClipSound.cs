@@ -1,11 +1,11 @@
 using Veldroon.Platform;
 using Veldroon.Platform.Audio;
 
-namespace Veldroon.Game.Enemies.Shooters;
+namespace Veldroon.Game.Enemies;
 
 /// <summary>
-/// Sounds for an enemy's animation events: the clip of the fire animation calls <see cref="Fire"/>,
-/// the death clip <see cref="Die"/>, so the sound comes with the picture, wind-up included.
+/// Sounds for an enemy's animation events: a shooter's fire clip calls <see cref="Fire"/>, every
+/// enemy's death clip <see cref="Die"/>, so the sound comes with the picture, a wind-up's included.
 /// </summary>
 public sealed class ClipSound : Behaviour
 {
