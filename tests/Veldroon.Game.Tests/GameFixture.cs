@@ -22,10 +22,12 @@ public sealed class GameFixture : IDisposable
     public const float FrameSeconds = HeadlessRunner.FrameSeconds;
     public const string HeroKit = "templates/hero_kit.json";
 
+    private readonly HeldVoices _voices = new();
+
     public GameFixture()
     {
         Log = DebugLog.InMemory();
-        Host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, store: ProgressStore.InMemory(), log: Log);
+        Host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, _voices, ProgressStore.InMemory(), Log);
     }
 
 
@@ -105,6 +107,9 @@ public sealed class GameFixture : IDisposable
     public IReadOnlyList<string> Sounds => Host.Audio.Played.Select(p => p.Clip).ToList();
 
     public int CountSounds(string clip) => Host.Audio.Played.Count(p => p.Clip == clip);
+
+    /// <summary>The clips played so far whose sound was cut off by a stop, in the order they were played.</summary>
+    public IReadOnlyList<string> CutSounds => Host.Audio.Played.Where((_, i) => _voices.WasStopped(i + 1)).Select(p => p.Clip).ToList();
 
     public void Dispose() => Host.Dispose();
 

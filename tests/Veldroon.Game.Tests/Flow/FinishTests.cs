@@ -39,6 +39,7 @@ public class FinishTests
         Assert.True(screen.ActiveInHierarchy);
         Assert.Equal(1, stage.Game.CountSounds("sounds/win.json"));
         Assert.Equal("LevelFlow/FinishGate", stage.Game.Host.Audio.Played[^1].ObjectPath);
+        Assert.Equal(["sounds/jump.json"], stage.Game.CutSounds);
         var heroAt = stage.Object(Names.Player).Transform.Position;
         stage.Game.Step(30);
         Assert.Equal(heroAt, stage.Object(Names.Player).Transform.Position);

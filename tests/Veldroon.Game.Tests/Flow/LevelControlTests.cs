@@ -107,6 +107,22 @@ public class LevelControlTests
         Assert.Equal(4, stage.Scene.BuildIndex);
     }
 
+    // The extra life is stored before the hero is looked for: without him the reload does not start,
+    // but the next entry of a level still begins with the one life won.
+    [Fact]
+    public void The_rewarded_life_is_stored_even_when_the_hero_is_gone_and_nothing_is_reloaded()
+    {
+        using var stage = EnterLevel(2, lives: 3, gold: 4);
+        stage.Engine.DestroyImmediate(stage.Object(Names.Player));
+
+        Control(stage).OdulCanAl();
+        stage.Game.Step(10);
+
+        Assert.Equal((1, 4), (stage.Store.Get(StoreKeys.CanKapasite), stage.Store.Get(StoreKeys.ToplananAltin)));
+        Assert.Equal(4, stage.Scene.BuildIndex);
+        Assert.False(stage.Object("LevelFlow").FindByPath("LoadingScreen")!.ActiveSelf);
+    }
+
     [Fact]
     public void A_level_without_a_scene_yet_is_announced_and_nothing_else_happens()
     {

@@ -79,25 +79,48 @@ public class LevelSelectTests
         Assert.False(pages.NextPageButton!.Interactable);
     }
 
-    [Fact]
-    public void With_a_single_page_neither_page_button_works()
+    /// <summary>A second level select in the world scene, built from the world's own templates and page buttons.</summary>
+    private static LevelContainerController OtherPages(FlowStage stage, int totalLevel, int levelPerPage)
     {
-        using var stage = new FlowStage();
         stage.Open(SceneNames.World);
         var world = stage.Object("Levels").GetComponent<LevelContainerController>()!;
-        var menu = stage.Object("WorldMenu");
-        var holder = new SceneObject("FewLevels");
-        var few = new LevelContainerController
+        var holder = new SceneObject("OtherLevels");
+        var pages = new LevelContainerController
         {
-            TotalLevel = 10,
+            TotalLevel = totalLevel,
+            LevelPerPage = levelPerPage,
             LevelPrefab = world.LevelPrefab,
             PagePrefab = world.PagePrefab,
             PreviousPageButton = world.PreviousPageButton,
             NextPageButton = world.NextPageButton,
         };
-        holder.AddComponent(few);
-        holder.Transform.SetParent(menu.Transform);
+        holder.AddComponent(pages);
+        holder.Transform.SetParent(stage.Object("WorldMenu").Transform);
         stage.Game.Step();
+        return pages;
+    }
+
+    // One page more than the quotient: an exact multiple leaves the last page empty.
+    [Theory]
+    [InlineData(48, 15, new[] { 15, 15, 15, 3 })]
+    [InlineData(30, 15, new[] { 15, 15, 0 })]
+    [InlineData(4, 2, new[] { 2, 2, 0 })]
+    [InlineData(1, 1, new[] { 1, 0 })]
+    public void The_page_count_is_one_more_than_the_whole_pages(int totalLevel, int levelPerPage, int[] levelsOnPages)
+    {
+        using var stage = new FlowStage();
+        var pages = OtherPages(stage, totalLevel, levelPerPage);
+
+        Assert.Equal(levelsOnPages, pages.Pages.Select(p => p.ChildCount));
+        Assert.Equal(Enumerable.Range(1, levelsOnPages.Length).Select(n => $"Page{n}"), pages.Pages.Select(p => p.Name));
+    }
+
+    [Fact]
+    public void With_a_single_page_neither_page_button_works()
+    {
+        using var stage = new FlowStage();
+        var few = OtherPages(stage, totalLevel: 10, levelPerPage: 15);
+        var world = stage.Object("Levels").GetComponent<LevelContainerController>()!;
 
         few.NextPage();
         few.PrevPage();

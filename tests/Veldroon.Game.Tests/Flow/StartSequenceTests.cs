@@ -33,6 +33,19 @@ public class StartSequenceTests
     }
 
     [Fact]
+    public void The_logo_is_timed_on_the_scaled_game_clock()
+    {
+        using var stage = new FlowStage();
+        Assert.True(stage.Engine.Scenes.LoadNow(stage.Engine.Scenes.FindEntry(0)!));
+        stage.Engine.Time.TimeScale = 0.5f;
+
+        stage.Game.RunSeconds(5.3f);
+        Assert.Equal(0, stage.Scene.BuildIndex);
+        stage.Game.RunSeconds(0.2f);
+        Assert.Equal(SceneNames.Intro, stage.Scene.Name);
+    }
+
+    [Fact]
     public void A_logo_entered_late_in_the_game_starts_its_animation_and_leaves_in_its_first_frame()
     {
         using var stage = new FlowStage();

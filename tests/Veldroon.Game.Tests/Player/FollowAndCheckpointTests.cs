@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldroon.Platform;
 using Veldroon.Platform.Devices;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Tests.Player;
 
@@ -47,6 +48,20 @@ public class FollowAndCheckpointTests
     }
 
     [Fact]
+    public void Left_of_the_start_point_the_camera_stays_where_it_last_followed()
+    {
+        using var stage = new HeroStage().Begin();
+        var camera = Camera(stage);
+        stage.Object.Transform.Position = new Vector3(5f, 0.62f, 0f);
+        stage.Game.Step();
+        Assert.Equal(5f, camera.Transform.Position.X, 4);
+
+        stage.Object.Transform.Position = new Vector3(-4f, 0.62f, 0f);
+        stage.Game.Step(3);
+        Assert.Equal(5f, camera.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void A_hero_exactly_at_the_start_point_is_followed()
     {
         using var stage = new HeroStage().Begin();
@@ -89,6 +104,25 @@ public class FollowAndCheckpointTests
 
         stage.Hero.SuyaDustu();
         Assert.Equal(a.Transform.Position, stage.Position);
+    }
+
+    [Theory]
+    [InlineData("Untagged")]
+    [InlineData("Enemy")]
+    public void Only_an_object_tagged_Player_moves_the_return_point(string tag)
+    {
+        using var stage = new HeroStage();
+        var checkpoint = stage.Game.Spawn("templates/checkpoint.json", new Vector3(3f, 0.6f, 0f));
+        stage.Begin();
+        var crate = stage.Game.Engine.CreateObject("Crate");
+        crate.Tag = tag;
+        crate.AddComponent(new PhysicsBody { GravityScale = 0f });
+        crate.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 0.5f) });
+        crate.Transform.Position = checkpoint.Transform.Position;
+
+        stage.Game.Step(5);
+
+        Assert.Equal(HeroStage.StartPosition, stage.Hero.checkPoint);
     }
 
     [Fact]

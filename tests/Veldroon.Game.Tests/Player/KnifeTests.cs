@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Player;
 using Veldroon.Platform;
+using Veldroon.Platform.Animation;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 
@@ -60,11 +61,19 @@ public class KnifeTests
     public void With_one_knife_the_second_press_throws_nothing()
     {
         using var stage = new HeroStage().Begin();
+        var animator = stage.BodyVisual.GetComponent<Animator>()!;
         stage.Hero.bicakSayisi = 1;
-        Throw(stage);
+        stage.Game.KeyDown(InputKey.K);
+        Assert.True(animator.IsTriggerSet("Fire"));
+        stage.Game.KeyUp(InputKey.K);
+        stage.Game.Step();
+        Assert.Equal("throw", animator.CurrentState);
         Assert.Equal("0/12", stage.KnifeLabel);
+
+        stage.Game.RunSeconds(1f);
         stage.Game.KeyDown(InputKey.K);
         stage.Game.KeyUp(InputKey.K);
+        Assert.False(animator.IsTriggerSet("Fire"));
         stage.Game.Step();
         Assert.Equal(0, stage.Hero.bicakSayisi);
         Assert.Single(AllKnives(stage));
@@ -116,6 +125,7 @@ public class KnifeTests
         Assert.InRange(lastX + KnifeHalfLength, 1.95f, 2.1f);
     }
 
+    // A knife starts inside the hero, so every other knife test fails too if it ends on him.
     [Theory]
     [InlineData("Player")]
     [InlineData("Enemy")]
@@ -128,16 +138,6 @@ public class KnifeTests
         stage.Game.RunSeconds(1f);
         Assert.True(knife.IsAlive);
         Assert.True(knife.Transform.Position.X > 2.2f);
-    }
-
-    [Fact]
-    public void A_knife_thrown_back_through_the_hero_keeps_flying()
-    {
-        using var stage = new HeroStage().Begin();
-        var knife = Throw(stage);
-        stage.Object.Transform.Position = knife.Transform.Position + new Vector3(0.3f, 0f, 0f);
-        stage.Game.RunSeconds(0.6f);
-        Assert.True(knife.IsAlive);
     }
 
     private static List<SceneObject> AllKnives(HeroStage stage) =>

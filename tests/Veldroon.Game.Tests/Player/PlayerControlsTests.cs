@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Animation;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Game.Tests.Player;
@@ -70,7 +71,8 @@ public class PlayerControlsTests
         var turnedAt = stage.Position.X;
         stage.Game.Step(20);
         Assert.False(stage.FacesRight);
-        Assert.True(stage.Position.X < turnedAt - 0.5f);
+        // With both controls held he still moves once per frame.
+        Assert.Equal(turnedAt - stage.Hero.hiz * 20 * GameFixture.FrameSeconds, stage.Position.X, 0.01f);
 
         stage.Game.KeyUp(releasedFirst);
         stage.Game.Step();
@@ -78,6 +80,26 @@ public class PlayerControlsTests
         stage.Game.Step(30);
         Assert.Equal(stoppedAt, stage.Position.X, 0.01f);
         Assert.False(stage.Hero.sagaYuruIzni || stage.Hero.solaYuruIzni);
+    }
+
+    [Fact]
+    public void The_animation_hears_every_frame_whether_the_hero_runs_and_stands_on_ground()
+    {
+        using var stage = new HeroStage().Begin();
+        var animator = stage.BodyVisual.GetComponent<Animator>()!;
+        Assert.Equal((false, true, "idle"), (animator.GetBool("kosuyor"), animator.GetBool("yerde"), animator.CurrentState));
+
+        stage.Game.KeyDown(InputKey.Right);
+        stage.Game.Step(2);
+        Assert.Equal((true, true, "run"), (animator.GetBool("kosuyor"), animator.GetBool("yerde"), animator.CurrentState));
+
+        stage.Game.KeyUp(InputKey.Right);
+        stage.Game.Step(2);
+        Assert.Equal((false, true, "idle"), (animator.GetBool("kosuyor"), animator.GetBool("yerde"), animator.CurrentState));
+
+        stage.Object.Transform.Position = new Vector3(0f, 6f, 0f);
+        stage.Game.Step(2);
+        Assert.Equal((false, false, "air"), (animator.GetBool("kosuyor"), animator.GetBool("yerde"), animator.CurrentState));
     }
 
     [Theory]

@@ -77,8 +77,10 @@ public class PlayerDamageTests
         var returnPoint = new Vector3(5f, 0.62f, 0f);
         stage.Hero.checkPoint = returnPoint;
         stage.Object.Transform.Position = new Vector3(12f, -1f, 0f);
+        stage.Body.Velocity = new Vector2(1.5f, -6f);
         stage.Hero.SuyaDustu();
         Assert.Equal(1, stage.Hero.health);
+        Assert.Equal(new Vector2(1.5f, -6f), stage.Body.Velocity);
         Assert.False(stage.Crown.ActiveSelf);
         Assert.Equal(0, stage.Hero.tacCani);
         Assert.Equal(returnPoint, stage.Position);
@@ -131,6 +133,7 @@ public class PlayerDamageTests
     public void Death_freezes_the_game_under_the_game_over_panel()
     {
         using var stage = WithLives(1);
+        stage.Hero.Jump();
         stage.Hero.DamageYedik();
 
         Assert.False(stage.Hero.canli);
@@ -139,6 +142,7 @@ public class PlayerDamageTests
         Assert.False(stage.BoxCollider.Enabled);
         Assert.Equal(Ghost, stage.BodySprite.Color);
         Assert.Equal("sounds/death.json", stage.Game.Sounds[^1]);
+        Assert.Equal(["sounds/jump.json"], stage.Game.CutSounds);
         Assert.Equal(1, stage.Game.Store.Get(StoreKeys.KacDefaOldu));
         Assert.False(stage.BodyVisual.GetComponent<Veldroon.Platform.Animation.Animator>()!.GetBool("canli"));
 

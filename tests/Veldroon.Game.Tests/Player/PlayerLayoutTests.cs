@@ -65,8 +65,12 @@ public class PlayerLayoutTests
         using var stage = new HeroStage().Begin();
         stage.Hero.GameOver = null;
         stage.Hero.RomResim = null;
+        var (hiz, ziplamaGucu) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
 
         stage.Hero.RomAktif();
+        Assert.Equal((hiz + 0.5f, ziplamaGucu + 1f), (stage.Hero.hiz, stage.Hero.ziplamaGucu));
+        stage.Game.RunSeconds(stage.Hero.romSuresi + 0.1f);
+        Assert.Equal((hiz, ziplamaGucu), (stage.Hero.hiz, stage.Hero.ziplamaGucu));
         stage.Hero.olum();
 
         Assert.False(stage.Hero.canli);
