@@ -11,8 +11,8 @@ namespace Veldroon.Bench;
 internal static class EngineFrameBench
 {
     private const int ObjectCount = 1000;
-    private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 2000;
+    private const int FramesPerRound = 2000;
+    private const int Rounds = 9;
 
     private sealed class Drifter : Behaviour
     {
@@ -23,16 +23,27 @@ internal static class EngineFrameBench
     {
         var engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
         for (var i = 0; i < ObjectCount; i++) engine.CreateObject("Drifter").AddComponent<Drifter>();
-        for (var i = 0; i < WarmupFrames; i++) engine.Frame(1f / 60f);
+        var warmup = Warmup.Run(() => Frames(engine, 100));
 
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++) engine.Frame(1f / 60f);
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var micros = new List<double>();
+        var bytes = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var ticks = Frames(engine, FramesPerRound);
+            bytes.Add((GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)FramesPerRound);
+            micros.Add(ticks * 1e6 / Stopwatch.Frequency / FramesPerRound);
+        }
 
-        Console.WriteLine($"engine frame, {ObjectCount} objects with a trivial behaviour");
-        Console.WriteLine($"  time per frame      {clock.Elapsed.TotalMilliseconds * 1000.0 / MeasuredFrames,10:F1} µs");
-        Console.WriteLine($"  allocated per frame {allocated / (double)MeasuredFrames,10:F1} B");
+        Console.WriteLine($"engine frame, {ObjectCount} objects with a trivial behaviour; {Rounds} rounds of {FramesPerRound} frames, median (lowest–highest), {warmup}");
+        Console.WriteLine($"  time per frame      {Spread.Of(micros).Format("F1")} µs");
+        Console.WriteLine($"  allocated per frame {Spread.Of(bytes).Format("F1")} B");
+    }
+
+    private static long Frames(Engine engine, int count)
+    {
+        var started = Stopwatch.GetTimestamp();
+        for (var i = 0; i < count; i++) engine.Frame(1f / 60f);
+        return Stopwatch.GetTimestamp() - started;
     }
 }

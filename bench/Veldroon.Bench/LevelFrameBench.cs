@@ -9,13 +9,37 @@ namespace Veldroon.Bench;
 /// <summary>
 /// The first level played headless through its input script: time per frame of the whole game loop
 /// and bytes allocated per frame once the level runs, with the physics library's own share included.
+/// Each round starts the level afresh, so every round plays the same frames.
 /// </summary>
 internal static class LevelFrameBench
 {
-    private const int WarmupFrames = 120;
+    private const int SkippedFrames = 120;
     private const int MeasuredFrames = 1500;
+    private const int Rounds = 9;
 
     public static void Run()
+    {
+        var warmup = Warmup.Run(() =>
+        {
+            Play(out _, out var compiled);
+            return compiled;
+        });
+        var micros = new List<double>();
+        var bytes = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            micros.Add(Play(out var allocated, out _) * 1e6 / Stopwatch.Frequency / MeasuredFrames);
+            bytes.Add(allocated / (double)MeasuredFrames);
+        }
+
+        Console.WriteLine($"level 1 headless with its input script, frames {SkippedFrames + 1}-{SkippedFrames + MeasuredFrames}; " +
+                          $"{Rounds} rounds, median (lowest–highest), {warmup}");
+        Console.WriteLine($"  time per frame      {Spread.Of(micros).Format("F1")} µs");
+        Console.WriteLine($"  allocated per frame {Spread.Of(bytes).Format("F1")} B (physics library included)");
+    }
+
+    /// <summary>Plays one round; returns the ticks of the measured frames, and what they allocated and compiled.</summary>
+    private static long Play(out long allocated, out long compiled)
     {
         var options = new HostOptions { Headless = true, Level = 1, Mute = true };
         using var host = GameHost.Create(options, VeldroonGame.Description);
@@ -24,15 +48,14 @@ internal static class LevelFrameBench
         host.Input.Script = ScriptedInput.Load(Path.Combine(host.Content.Root, "replays", "level01.txt"));
         host.Audio.RecordsPlays = false;
 
-        for (var i = 0; i < WarmupFrames; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);
+        for (var i = 0; i < SkippedFrames; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);
+        var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         for (var i = 0; i < MeasuredFrames; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        Console.WriteLine($"level 1 headless with its input script, frames {WarmupFrames + 1}-{WarmupFrames + MeasuredFrames}");
-        Console.WriteLine($"  time per frame      {clock.Elapsed.TotalMilliseconds * 1000.0 / MeasuredFrames,10:F1} µs");
-        Console.WriteLine($"  allocated per frame {allocated / (double)MeasuredFrames,10:F1} B (physics library included)");
+        var ticks = Stopwatch.GetTimestamp() - started;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+        return ticks;
     }
 }

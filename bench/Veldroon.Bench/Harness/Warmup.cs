@@ -14,22 +14,27 @@ internal static class Warmup
     public static readonly TimeSpan Quiet = TimeSpan.FromSeconds(1);
     public static readonly TimeSpan Longest = TimeSpan.FromSeconds(30);
 
-    public static WarmupResult Run(Action round)
+    public static WarmupResult Run(Action round) => Run(() =>
+    {
+        var before = JitInfo.GetCompiledMethodCount();
+        round();
+        return JitInfo.GetCompiledMethodCount() - before;
+    });
+
+    /// <summary>
+    /// The same for a round that sets up more than it times (a fresh game each round compiles the
+    /// content's field setters anew): the round returns how many methods were compiled while it timed.
+    /// </summary>
+    public static WarmupResult Run(Func<long> round)
     {
         var clock = Stopwatch.StartNew();
-        var compiled = JitInfo.GetCompiledMethodCount();
         var lastCompile = TimeSpan.Zero;
         var rounds = 0;
         while (true)
         {
-            round();
+            var compiled = round();
             rounds++;
-            var now = JitInfo.GetCompiledMethodCount();
-            if (now != compiled)
-            {
-                compiled = now;
-                lastCompile = clock.Elapsed;
-            }
+            if (compiled != 0) lastCompile = clock.Elapsed;
             var settled = clock.Elapsed - lastCompile >= Quiet;
             if ((settled && clock.Elapsed >= Shortest) || clock.Elapsed >= Longest)
                 return new WarmupResult(rounds, clock.Elapsed, settled);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Veldroon.Bench;
 using Veldroon.Desktop.Rendering;
 using Veldroon.Desktop.Window;
 using Veldroon.Platform.Devices;
@@ -19,10 +20,9 @@ internal static class RenderBench
 {
     public const string Name = "render";
     private const int Sprites = 2000;
-    private const int WarmupFrames = 60;
-    private const int Rounds = 20;
+    private const int Rounds = 21;
     private const int FramesPerRound = 30;
-    private const double Goal = 1.2;
+    private const double Goal = 1.15;
 
     public static int Run()
     {
@@ -57,31 +57,57 @@ internal static class RenderBench
         // Made once: a capturing lambda written in the loop would allocate a delegate per frame.
         Action drawOurs = () => renderer.Draw(device);
         Action drawRaw = () => raw.Draw(device);
-        var ours = new Samples(Rounds * FramesPerRound);
-        var bare = new Samples(Rounds * FramesPerRound);
-        for (var i = 0; i < WarmupFrames; i++)
+        var warmup = Warmup.Run(() =>
         {
             Frame(device, drawOurs, null);
             Frame(device, drawRaw, null);
-        }
+        });
+        // Each round times both sides, in turn first: whichever runs first meets a colder cache and a
+        // GPU queue in another state, and that must not always fall on the same side.
+        var ours = new Samples(FramesPerRound);
+        var bare = new Samples(FramesPerRound);
+        var oursCpu = new List<double>();
+        var bareCpu = new List<double>();
+        var oursWall = new List<double>();
+        var bareWall = new List<double>();
+        var cpuRatios = new List<double>();
+        var wallRatios = new List<double>();
+        long allocated = 0;
         for (var round = 0; round < Rounds; round++)
         {
-            for (var i = 0; i < FramesPerRound; i++) Frame(device, drawRaw, bare);
-            for (var i = 0; i < FramesPerRound; i++) Frame(device, drawOurs, ours);
+            ours.Clear();
+            bare.Clear();
+            if (round % 2 == 0)
+            {
+                for (var i = 0; i < FramesPerRound; i++) Frame(device, drawRaw, bare);
+                for (var i = 0; i < FramesPerRound; i++) Frame(device, drawOurs, ours);
+            }
+            else
+            {
+                for (var i = 0; i < FramesPerRound; i++) Frame(device, drawOurs, ours);
+                for (var i = 0; i < FramesPerRound; i++) Frame(device, drawRaw, bare);
+            }
+            allocated += ours.Allocated;
+            oursCpu.Add(ours.MedianCpu);
+            bareCpu.Add(bare.MedianCpu);
+            oursWall.Add(ours.MedianWall);
+            bareWall.Add(bare.MedianWall);
+            cpuRatios.Add(ours.MedianCpu / bare.MedianCpu);
+            wallRatios.Add(ours.MedianWall / bare.MedianWall);
         }
         var samePicture = SamePicture(device, drawOurs, drawRaw);
 
-        var bytesPerFrame = (double)ours.Allocated / (Rounds * FramesPerRound);
-        var wallRatio = ours.MedianWall / bare.MedianWall;
-        var cpuRatio = ours.MedianCpu / bare.MedianCpu;
-        Console.WriteLine($"render: {Sprites} sprites of 16×16 into the {Canvas.Width}×{Canvas.Height} canvas, " +
-                          $"{Rounds}×{FramesPerRound} frames each, median per frame ({recording.Calls.Count} draw calls)");
-        Console.WriteLine($"{"",-22}{"wall ms",10}{"thread CPU ms",16}{"allocated B/frame",20}");
-        Console.WriteLine($"{"raw raylib",-22}{bare.MedianWall,10:F3}{bare.MedianCpu,16:F3}{"-",20}");
-        Console.WriteLine($"{"our renderer",-22}{ours.MedianWall,10:F3}{ours.MedianCpu,16:F3}{bytesPerFrame,20:F1}");
-        Console.WriteLine($"{"ratio ours / raw",-22}{wallRatio,10:F3}{cpuRatio,16:F3}");
-        Console.WriteLine($"same picture: {(samePicture ? "yes" : "NO")}; goal ≤ {Goal:F1}× on CPU time: " +
-                          $"{(cpuRatio <= Goal ? "met" : "missed")}; 0 B/frame: {(ours.Allocated == 0 ? "met" : "missed")}");
+        var bytesPerFrame = (double)allocated / (Rounds * FramesPerRound);
+        var cpuRatio = Spread.Of(cpuRatios);
+        Console.WriteLine($"render: {Sprites} sprites of 16×16 into the {Canvas.Width}×{Canvas.Height} canvas ({recording.Calls.Count} draw calls); " +
+                          $"{Rounds} rounds of {FramesPerRound} frames a side, which side goes first alternating; per round the median frame; " +
+                          $"figures are the median of the rounds (lowest–highest), {warmup}");
+        Console.WriteLine($"{"",-18}{"wall ms",-24}{"thread CPU ms",-24}{"allocated B/frame",-18}");
+        Console.WriteLine($"{"raw raylib",-18}{Spread.Of(bareWall).Format("F3"),-24}{Spread.Of(bareCpu).Format("F3"),-24}{"-",-18}");
+        Console.WriteLine($"{"our renderer",-18}{Spread.Of(oursWall).Format("F3"),-24}{Spread.Of(oursCpu).Format("F3"),-24}{bytesPerFrame,-18:F1}");
+        Console.WriteLine($"{"ratio ours / raw",-18}{Spread.Of(wallRatios).Format("F3"),-24}{cpuRatio.Format("F3"),-24}");
+        Console.WriteLine($"same picture: {(samePicture ? "yes" : "NO")}; goal ≤ {Goal:F2}× on CPU time: " +
+                          $"{(cpuRatio.Median <= Goal ? "met" : "missed")}; 0 B/frame: {(allocated == 0 ? "met" : "missed")}");
         return 0;
     }
 
@@ -156,6 +182,12 @@ internal static class RenderBench
         public double MedianWall => Median(_wall, _count);
         public double MedianCpu => Median(_cpu, _count);
         public long Allocated { get; private set; }
+
+        public void Clear()
+        {
+            _count = 0;
+            Allocated = 0;
+        }
 
         public void Add(double wall, double cpu, long allocated)
         {
