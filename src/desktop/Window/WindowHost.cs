@@ -179,6 +179,7 @@ internal sealed class WindowHost
 
             if (_options.ScreenshotFile is not null && elapsed >= (_options.ScreenshotAfterSeconds ?? DefaultScreenshotSeconds))
                 return SaveScreenshot(devices.Render, screenshotPath);
+            if (frame + 1 >= _options.Frames) return 0;
         }
         return 0;
     }
