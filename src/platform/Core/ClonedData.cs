@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Veldroon.Platform;
@@ -9,7 +8,7 @@ namespace Veldroon.Platform;
 /// How the cloner treats authored values that are neither objects nor arrays: lists and plain data
 /// whose items or fields can hold references to scene objects (a button binding's target). Such a
 /// value is copied when a reference inside it points into the template, so the copy points into the
-/// clone; otherwise it stays shared, as every other value does. Accessors are compiled once per type.
+/// clone; otherwise it stays shared, as every other value does. Accessors are made once per type.
 /// </summary>
 internal sealed class ClonedData
 {
@@ -21,7 +20,7 @@ internal sealed class ClonedData
     private readonly (Func<object, object?> Get, Func<object, object?, object> Set)[] _references;
 
     private ClonedData(IEnumerable<FieldInfo> referenceFields) =>
-        _references = referenceFields.Select(f => (FieldAccess.CompileGet(f), FieldAccess.CompileSet(f))).ToArray();
+        _references = referenceFields.Select(f => (FieldAccess.Getter(f), FieldAccess.Setter(f))).ToArray();
 
     public static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
@@ -37,7 +36,7 @@ internal sealed class ClonedData
             if (copy is null && ReferenceEquals(before, after)) continue;
             if (copy is null)
             {
-                copy = ListMakers.GetOrAdd(source.GetType(), static t => Expression.Lambda<Func<IList>>(Expression.New(t)).Compile())();
+                copy = ListMakers.GetOrAdd(source.GetType(), static t => () => (IList)Activator.CreateInstance(t)!)();
                 for (var j = 0; j < i; j++) copy.Add(source[j]);
             }
             copy.Add(after);

@@ -1,29 +1,33 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Veldroon.Platform;
 
-/// <summary>Compiled access to a public field of any class or struct, given the owner boxed as an object.</summary>
+/// <summary>
+/// Access to a public field of any class or struct, given the owner boxed as an object, through the
+/// runtime's own field access: nothing is compiled when content first names a type.
+/// </summary>
 internal static class FieldAccess
 {
-    public static Func<object, object?> CompileGet(FieldInfo field)
-    {
-        var target = Expression.Parameter(typeof(object));
-        var access = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
-        return Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
-    }
+    public static Func<object, object?> Getter(FieldInfo field) => field.GetValue;
 
     /// <summary>(target, value) => { var t = (T)target; t.field = (F)value; return t; }: the same object for classes, a new box for structs.</summary>
-    public static Func<object, object?, object> CompileSet(FieldInfo field)
+    public static Func<object, object?, object> Setter(FieldInfo field)
     {
-        var type = field.DeclaringType!;
-        var target = Expression.Parameter(typeof(object));
-        var value = Expression.Parameter(typeof(object));
-        var local = Expression.Variable(type);
-        var body = Expression.Block([local],
-            Expression.Assign(local, Expression.Convert(target, type)),
-            Expression.Assign(Expression.Field(local, field), Expression.Convert(value, field.FieldType)),
-            Expression.Convert(local, typeof(object)));
-        return Expression.Lambda<Func<object, object?, object>>(body, target, value).Compile();
+        if (!field.DeclaringType!.IsValueType)
+        {
+            return (target, value) =>
+            {
+                field.SetValue(target, value);
+                return target;
+            };
+        }
+        return (target, value) =>
+        {
+            // A copy of the box: the caller's box keeps its value, as assigning to an unboxed copy would.
+            var copy = RuntimeHelpers.GetObjectValue(target)!;
+            field.SetValue(copy, value);
+            return copy;
+        };
     }
 }

@@ -1,10 +1,7 @@
-using System.Linq.Expressions;
-
 namespace Veldroon.Platform.SceneBuilding;
 
-/// <summary>Compiled parameterless construction (boxed for structs), made once per type.</summary>
+/// <summary>Parameterless construction (boxed for structs), through the runtime's cached constructor call: nothing is compiled per type.</summary>
 internal static class Construct
 {
-    public static Func<object> Compile(Type type) =>
-        Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+    public static Func<object> Maker(Type type) => () => Activator.CreateInstance(type)!;
 }

@@ -21,7 +21,7 @@ internal sealed class DataShape
     public DataShape(Type type, ValueReaders readers)
     {
         _type = type;
-        _create = Construct.Compile(type);
+        _create = Construct.Maker(type);
         _readers = readers;
     }
 

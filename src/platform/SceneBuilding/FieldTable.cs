@@ -29,7 +29,7 @@ internal sealed class FieldTable
         })), readers);
 
     public static FieldTable ForData(Type type, ValueReaders readers) =>
-        new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, FieldAccess.CompileSet(f))), readers);
+        new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, FieldAccess.Setter(f))), readers);
 
     public static IEnumerable<FieldInfo> DataFields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && !f.IsLiteral);

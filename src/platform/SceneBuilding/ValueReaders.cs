@@ -99,7 +99,7 @@ internal static class CollectionReaders
 
     public static ValueReader List(Type listType, ValueReader item)
     {
-        var create = Construct.Compile(listType);
+        var create = Construct.Maker(listType);
         return (JsonElement v, in ReadContext c) =>
         {
             if (v.ValueKind == JsonValueKind.Null) return null;

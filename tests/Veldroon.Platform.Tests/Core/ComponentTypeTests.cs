@@ -1,0 +1,66 @@
+using System.Numerics;
+using Veldroon.Platform.Physics;
+
+namespace Veldroon.Platform.Tests.Core;
+
+/// <summary>Fields, properties and methods reached by name, as content, buttons, animation events and named calls reach them.</summary>
+public class ComponentTypeTests
+{
+    public class Lamp : Behaviour
+    {
+        public int Lit;
+        public Vector2 Spot;
+        public readonly int Fixed = 1;
+        public const int Constant = 2;
+
+        public void Light() => Lit++;
+        public void LightMany(int times) => Lit += times;
+        public void Break() => throw new InvalidOperationException("the bulb broke");
+        private void Dim() => Lit--;
+    }
+
+    public sealed class GreenLamp : Lamp;
+
+    [Fact]
+    public void Operations_and_named_calls_reach_own_inherited_and_private_methods()
+    {
+        var type = ComponentType.Of(typeof(GreenLamp));
+        var lamp = new GreenLamp();
+
+        type.FindOperation("Light")!(lamp);
+        type.FindIntOperation("LightMany")!(lamp, 5);
+        ComponentType.Of(typeof(Lamp)).FindNamedCall("Dim")!(lamp);
+
+        Assert.Equal(5, lamp.Lit);
+        Assert.Null(ComponentType.Of(typeof(Lamp)).FindOperation("Dim"));
+        Assert.Null(type.FindOperation("LightMany"));
+        Assert.Same(type.FindOperation("Light"), type.FindOperation("Light"));
+    }
+
+    [Fact]
+    public void A_failing_operation_throws_its_own_exception()
+    {
+        var call = ComponentType.Of(typeof(Lamp)).FindOperation("Break")!;
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => call(new Lamp()));
+        Assert.Equal("the bulb broke", thrown.Message);
+    }
+
+    [Fact]
+    public void Authored_fields_are_the_writable_public_fields_and_the_marked_properties()
+    {
+        Assert.Equal(["Lit", "Spot"], ComponentType.Of(typeof(Lamp)).Fields.Select(f => f.Name));
+
+        var body = new PhysicsBody();
+        var gravity = ComponentType.Of(typeof(PhysicsBody)).FindField("GravityScale")!;
+        gravity.Set(body, 0.5f);
+        Assert.Equal(0.5f, body.GravityScale);
+        Assert.Equal(0.5f, gravity.Get(body));
+        Assert.Null(ComponentType.Of(typeof(PhysicsBody)).FindField("Velocity"));
+
+        var spot = ComponentType.Of(typeof(Lamp)).FindField("Spot")!;
+        var lamp = new Lamp();
+        spot.Set(lamp, new Vector2(1f, 2f));
+        Assert.Equal(new Vector2(1f, 2f), spot.Get(lamp));
+    }
+}
