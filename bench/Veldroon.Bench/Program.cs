@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>
     ["level"] = LevelFrameBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["tiles"] = TileGroundBench.Run,
+    ["scene"] = SceneScaleBench.Run,
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

@@ -7,6 +7,7 @@ namespace Veldroon.Platform;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private bool _unloading;
 
     public Scene(string name, int buildIndex = -1)
     {
@@ -29,12 +30,21 @@ public sealed class Scene
         root.MoveToScene(this);
     }
 
+    // Each object knows whether it is a root of its scene, so adding one costs the same however many
+    // roots there are; unloading drops them all at once instead of one search each.
     internal void AddRoot(SceneObject root)
     {
-        if (!_roots.Contains(root)) _roots.Add(root);
+        if (root.RootOf == this) return;
+        root.RootOf = this;
+        _roots.Add(root);
     }
 
-    internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
+    internal void RemoveRoot(SceneObject root)
+    {
+        if (root.RootOf != this) return;
+        root.RootOf = null;
+        if (!_unloading) _roots.Remove(root);
+    }
 
     internal void StartRunning(Engine engine)
     {
@@ -45,8 +55,11 @@ public sealed class Scene
 
     internal void Unload()
     {
+        _unloading = true;
         foreach (var root in _roots.ToArray()) root.DestroyNow();
+        foreach (var root in _roots) root.RootOf = null;
         _roots.Clear();
+        _unloading = false;
         Engine = null;
     }
 

@@ -41,6 +41,9 @@ public sealed class SceneObject
 
     /// <summary>The scene this object lives in; null for templates and objects being built.</summary>
     public Scene? Scene { get; private set; }
+
+    /// <summary>The scene whose root list holds this object, if any (kept by the scene).</summary>
+    internal Scene? RootOf { get; set; }
     public Engine? Engine => Scene?.Engine;
 
     /// <summary>False once destroyed; a destroyed object never comes back.</summary>

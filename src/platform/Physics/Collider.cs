@@ -57,6 +57,9 @@ public abstract class Collider : Component
     internal int AppliedLayer { get; private set; }
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Where the attached body keeps this collider in its own list.</summary>
+    internal int BodySlot { get; set; } = -1;
+
     /// <summary>Waiting in the world's list of colliders to look at before the next step.</summary>
     internal bool Queued { get; set; }
 

@@ -18,6 +18,10 @@ internal sealed class ContactEvents
     private readonly List<TriggerPair> _triggers = new(256);
     private readonly Contact _contact = new();
     private int _next;
+    // Begins queued and not yet delivered or cancelled. Removing a body outside the step ends its
+    // contacts one by one; with no begin waiting, none of those ends needs to search the queue, so
+    // unloading a scene of many resting bodies stays linear.
+    private int _waitingBegins;
 
     public ContactEvents(World world)
     {
@@ -41,6 +45,7 @@ internal sealed class ContactEvents
         Drain();
         _queue.Clear();
         _next = 0;
+        _waitingBegins = 0;
     }
 
     private bool OnBegin(AetherContact contact)
@@ -55,13 +60,14 @@ internal sealed class ContactEvents
             record.PointB = points[1].ToNumerics();
         }
         _queue.Add(record);
+        _waitingBegins++;
         return true;
     }
 
     private void OnEnd(AetherContact contact)
     {
         // Outside the step an end comes from a fixture or body going; its begin may still be waiting.
-        if (!_world.IsLocked && CancelWaitingBegin(contact)) return;
+        if (!_world.IsLocked && _waitingBegins > 0 && CancelWaitingBegin(contact)) return;
         _queue.Add(Describe(PairEventKind.End, contact));
     }
 
@@ -92,6 +98,7 @@ internal sealed class ContactEvents
             if (waiting.FixtureA != contact.FixtureA || waiting.FixtureB != contact.FixtureB) continue;
             waiting.Kind = PairEventKind.Cancelled;
             _queue[i] = waiting;
+            _waitingBegins--;
             return true;
         }
         return false;
@@ -102,6 +109,7 @@ internal sealed class ContactEvents
         while (_next < _queue.Count)
         {
             var record = _queue[_next++];
+            if (record.Kind == PairEventKind.Begin) _waitingBegins--;
             switch (record.Kind)
             {
                 case PairEventKind.Begin when record.IsTrigger:

@@ -151,9 +151,26 @@ public sealed class PhysicsBody : Component
         Aether = null;
     }
 
-    internal void Hold(Collider collider) => _colliders.Add(collider);
+    internal void Hold(Collider collider)
+    {
+        collider.BodySlot = _colliders.Count;
+        _colliders.Add(collider);
+    }
 
-    internal void Release(Collider collider) => _colliders.Remove(collider);
+    /// <summary>Lets go of a collider in constant time (the last one takes its slot): a tile map's ground body holds thousands.</summary>
+    internal void Release(Collider collider)
+    {
+        var slot = collider.BodySlot;
+        if (slot < 0 || slot >= _colliders.Count || _colliders[slot] != collider) return;
+        var last = _colliders.Count - 1;
+        if (slot != last)
+        {
+            _colliders[slot] = _colliders[last];
+            _colliders[slot].BodySlot = slot;
+        }
+        _colliders.RemoveAt(last);
+        collider.BodySlot = -1;
+    }
 
     /// <summary>
     /// Whether the body has anything to do before the step: an authored field changed, the object moved,

@@ -73,7 +73,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void BeforeStep()
     {
-        for (var i = 0; i < _bodiesToCreate.Count; i++) Create(_bodiesToCreate[i]);
+        // A body that left before it was made is skipped here rather than searched for when it leaves.
+        for (var i = 0; i < _bodiesToCreate.Count; i++)
+        {
+            var body = _bodiesToCreate[i];
+            if (body.RegistryIndex >= 0 && body.Aether is null) Create(body);
+        }
         _bodiesToCreate.Clear();
 
         (_bodyPass, _changedBodies) = (_changedBodies, _bodyPass);
@@ -133,9 +138,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(PhysicsBody body)
     {
         if (body.RegistryIndex < 0) return;
-        if (body.Aether is null) _bodiesToCreate.Remove(body);
-        else body.Remove(this);
-        _reshaped.Remove(body);
+        // A body waiting to be made, or on the list of reshaped bodies, is skipped there, not searched for.
+        if (body.Aether is not null) body.Remove(this);
         var index = body.RegistryIndex;
         SwapRemove(_bodies, index, static (b, i) => b.RegistryIndex = i);
         SwapRemove(_simulated, index, static (_, _) => { });

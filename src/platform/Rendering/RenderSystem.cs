@@ -14,12 +14,22 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<WorldDrawable> ByOrder = static (a, b) =>
         a.SortedOrder != b.SortedOrder ? a.SortedOrder.CompareTo(b.SortedOrder) : a.Sequence.CompareTo(b.Sequence);
 
+    private static readonly Predicate<WorldDrawable> Gone = static drawable =>
+    {
+        if (drawable.Listed) return false;
+        drawable.Present = false;
+        return true;
+    };
+
     private readonly List<WorldDrawable> _world = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<ICanvasLayer> _layers = new();
     private long _sequence;
     private bool _unsorted;
+    // Drawables that left stay in the list, marked, until the next draw drops them all in one pass:
+    // a scene of many sprites unloads in time linear in their number.
+    private bool _someGone;
 
     /// <summary>The clear colour when no camera is live.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -30,7 +40,14 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>What the world looks through: the camera's view, or the origin at zoom 1.</summary>
     public CameraView View => Camera?.View ?? new CameraView(default, 1f);
 
-    public int WorldDrawableCount => _world.Count;
+    public int WorldDrawableCount
+    {
+        get
+        {
+            DropGone();
+            return _world.Count;
+        }
+    }
     public int ParticleEffectCount => _effects.Count;
 
     public void AddLayer(ICanvasLayer layer)
@@ -49,6 +66,7 @@ public sealed class RenderSystem : EngineSystem
         device.BeginCanvas(camera?.Background ?? ClearColor);
         var view = View;
 
+        DropGone();
         SortIfNeeded();
         for (var i = 0; i < _world.Count; i++) _world[i].Draw(view, device);
         for (var i = 0; i < _effects.Count; i++) _effects[i].Draw(view, device);
@@ -65,13 +83,29 @@ public sealed class RenderSystem : EngineSystem
 
     internal void Add(WorldDrawable drawable)
     {
+        // Back before it was dropped: drop it first, so it joins at the end as anything coming to life does.
+        if (drawable.Present) DropGone();
+        drawable.Listed = true;
+        drawable.Present = true;
         drawable.Sequence = _sequence++;
         drawable.SortedOrder = drawable.Order;
         _world.Add(drawable);
         _unsorted = true;
     }
 
-    internal void Remove(WorldDrawable drawable) => _world.Remove(drawable);
+    internal void Remove(WorldDrawable drawable)
+    {
+        if (!drawable.Listed) return;
+        drawable.Listed = false;
+        _someGone = true;
+    }
+
+    private void DropGone()
+    {
+        if (!_someGone) return;
+        _someGone = false;
+        _world.RemoveAll(Gone);
+    }
 
     internal void Add(Camera camera) => _cameras.Add(camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);

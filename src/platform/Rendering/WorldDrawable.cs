@@ -15,6 +15,12 @@ public abstract class WorldDrawable : Component
     internal int SortedOrder { get; set; }
     internal long Sequence { get; set; }
 
+    /// <summary>Drawn by the render system; false once it left, even while it still sits in the system's list.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Still in the render system's list (possibly marked as gone).</summary>
+    internal bool Present { get; set; }
+
     protected override void OnEnable()
     {
         _system = Engine.GetSystem<RenderSystem>();

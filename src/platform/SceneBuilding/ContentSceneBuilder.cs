@@ -33,12 +33,16 @@ public sealed class ContentSceneBuilder(ContentLoader loader) : ISceneBuilder
 
         var scope = new BuildScope(shown, isTemplate: false);
         var count = objects.GetArrayLength();
-        for (var i = 0; i < count; i++)
+        var made = 0;
+        // Walked, not indexed: JSON's index into a list of objects scans from the start, which made
+        // loading quadratic in the number of objects.
+        foreach (var item in objects.EnumerateArray())
         {
-            var root = loader.Objects.Build(objects[i], objectsAt.Item(i), null, scope);
+            var root = loader.Objects.Build(item, objectsAt.Item(made), null, scope);
             target.Add(root);
             scope.TopLevel.Add(root);
-            if ((i + 1) % ObjectsPerStep == 0 && i + 1 < count) yield return ParsedShare + ObjectsShare * (i + 1) / count;
+            made++;
+            if (made % ObjectsPerStep == 0 && made < count) yield return ParsedShare + ObjectsShare * made / count;
         }
         yield return ParsedShare + ObjectsShare;
 

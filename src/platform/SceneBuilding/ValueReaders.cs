@@ -93,7 +93,13 @@ internal static class CollectionReaders
         if (v.ValueKind == JsonValueKind.Null) return null;
         Json.RequireArray(v, c.At);
         var array = System.Array.CreateInstance(elementType, v.GetArrayLength());
-        for (var i = 0; i < array.Length; i++) array.SetValue(item(v[i], c.Item(i)), i);
+        // Walking the array, not indexing it: an index into a list of objects scans from its start.
+        var i = 0;
+        foreach (var element in v.EnumerateArray())
+        {
+            array.SetValue(item(element, c.Item(i)), i);
+            i++;
+        }
         return array;
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Tests.Core;
 
 namespace Veldroon.Platform.Tests.Rendering;
 
@@ -131,6 +132,24 @@ public class SpriteRendererTests
 
         high.Order = -5;
         Assert.Equal(new[] { 160f, 176f, 192f, 208f }, f.Draw().Select(c => c.Position.X));
+    }
+
+    [Fact]
+    public void A_sprite_switched_off_and_on_between_draws_draws_once_behind_its_equals()
+    {
+        var f = new RenderFixture();
+        var a = f.AddSprite("a", new Vector3(0f, 0f, 0f));
+        f.AddSprite("b", new Vector3(1f, 0f, 0f));
+        var c = f.AddSprite("c", new Vector3(2f, 0f, 0f));
+        Assert.Equal(new[] { 160f, 176f, 192f }, f.Draw().Select(call => call.Position.X));
+
+        a.Enabled = false;
+        a.Enabled = true;
+        f.Engine.Destroy(c.Object);
+        f.Engine.Run(1);
+
+        Assert.Equal(new[] { 176f, 160f }, f.Draw().Select(call => call.Position.X));
+        Assert.Equal(2, f.Render.WorldDrawableCount);
     }
 
     [Fact]
