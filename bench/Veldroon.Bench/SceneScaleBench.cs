@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Veldroon.Game;
-using Veldroon.Platform.Hosting;
 using Veldroon.Platform;
+using Veldroon.Platform.Hosting;
 
 namespace Veldroon.Bench;
 
