@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Game.Tests.Mechanics;
 using Veldroon.Game.Tests.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
@@ -176,6 +177,25 @@ public class WalkerDefenceTests
         strike.GetComponent<BoxCollider>()!.Enabled = false;
         stage.Game.Step(3);
         Assert.Equal(10 - lost, stage.Health());
+    }
+
+    // The real strike: a gold chest the walker stands on, hit from below by the hero; the chest stays
+    // solid, so the walker stays on it and only a defence reaching down to its feet is struck.
+    [Theory]
+    [InlineData("beetle")]
+    [InlineData("turtle")]
+    [InlineData("crab")]
+    [InlineData("pink")]
+    public void A_walker_standing_on_a_chest_the_hero_hits_from_below_is_struck_down(string kind)
+    {
+        using var stage = new EnemyStage(kind, x: 0f, y: BlockHits.BlockCentreY + 0.5f).Still();
+        stage.SetHealth(2);
+        stage.Game.Spawn("templates/pickups/gold-chest.json", new Vector3(0f, BlockHits.BlockCentreY, 0f));
+        stage.Begin();
+        BlockHits.HitFromBelow(stage.Hero, 0f);
+        stage.Game.Step(10);
+        Assert.False(stage.Animator.GetBool("canli"));
+        Assert.True(stage.Health() <= 0);
     }
 
     [Theory]
