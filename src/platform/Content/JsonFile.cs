@@ -46,12 +46,18 @@ internal static class JsonFile
         return document;
     }
 
-    /// <summary>The parser's sentence without its own position suffix, which the location already gives.</summary>
-    private static string SyntaxProblem(string message)
+    /// <summary>
+    /// The parser's sentence without its own position suffix, which the location already gives. A bad
+    /// literal is quoted up to the end of the buffer, which may be the rest of a large file: cut it.
+    /// </summary>
+    internal static string SyntaxProblem(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).Trim();
+        var problem = (cut >= 0 ? message[..cut] : message).Trim();
+        return problem.Length <= MaxProblemLength ? problem : problem[..MaxProblemLength] + "…";
     }
+
+    private const int MaxProblemLength = 160;
 
     private static void Validate(JsonElement element, Location at)
     {

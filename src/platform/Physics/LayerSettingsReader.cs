@@ -31,7 +31,8 @@ internal static class LayerSettingsReader
         }
         catch (JsonException error)
         {
-            throw new ContentError(file, $"line {error.LineNumber + 1}", "is not valid JSON: " + error.Message, error);
+            // The parser quotes what it choked on, control characters and all; the message must stay one clean line.
+            throw new ContentError(file, $"line {error.LineNumber + 1}", "is not valid JSON: " + ContentText.Escape(JsonFile.SyntaxProblem(error.Message)), error);
         }
         using (document)
         {
@@ -74,7 +75,7 @@ internal static class LayerSettingsReader
         {
             var entryPath = path + "." + entry.Name;
             if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var layer) || !LayerSettings.IsLayer(layer))
-                throw new ContentError(file, entryPath, $"'{entry.Name}' is not a layer number from 0 to {LayerSettings.Count - 1}");
+                throw new ContentError(file, entryPath, $"{ContentText.Quote(entry.Name)} is not a layer number from 0 to {LayerSettings.Count - 1}");
             if (entry.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.Value.GetString()))
                 throw new ContentError(file, entryPath, "expected a non-empty layer name");
             var name = entry.Value.GetString()!;

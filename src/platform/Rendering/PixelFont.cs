@@ -1,3 +1,4 @@
+using Veldroon.Platform.Content;
 using System.Numerics;
 using Veldroon.Platform.Devices;
 
@@ -32,7 +33,7 @@ public sealed class PixelFont
             var frame = sheet.Frames[i];
             var code = frame.Name == "space" ? ' ' : frame.Name.Length == 1 ? frame.Name[0] : '\0';
             if (code is < (char)FirstCode or > (char)LastCode)
-                throw new ContentError(sheet.Name, $"frame '{frame.Name}'", "a font frame is named by one character from ' ' to '~' (or \"space\")");
+                throw new ContentError(sheet.Name, $"frame '{ContentText.Escape(frame.Name)}'", "a font frame is named by one character from ' ' to '~' (or \"space\")");
             _glyphs[code - FirstCode] = Trim(sheet, frame);
         }
         _fallback = _glyphs['?' - FirstCode];

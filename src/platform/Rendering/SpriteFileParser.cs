@@ -112,7 +112,7 @@ public static class SpriteFileParser
         private void Row(int number, string row)
         {
             if (_open is null) throw Fail(number, "pixel row outside a frame (start one with 'frame NAME')");
-            if (_open.Rows == _open.Height) throw Fail(number, $"frame '{_open.Name}' has more than {_open.Height} rows");
+            if (_open.Rows == _open.Height) throw Fail(number, $"frame '{Escape(_open.Name)}' has more than {_open.Height} rows");
             if (row.Length != _open.Width) throw Fail(number, $"row has {row.Length} pixels, expected {_open.Width}");
             for (var x = 0; x < row.Length; x++)
             {
@@ -127,7 +127,7 @@ public static class SpriteFileParser
         {
             if (_open is null) return;
             if (_open.Rows != _open.Height)
-                throw Fail(_open.Line, $"frame '{_open.Name}' has {_open.Rows} rows, expected {_open.Height}");
+                throw Fail(_open.Line, $"frame '{Escape(_open.Name)}' has {_open.Rows} rows, expected {_open.Height}");
             _frames.Add(_open);
             _open = null;
         }
@@ -190,16 +190,21 @@ public static class SpriteFileParser
 
     private static bool IsPrintable(char c) => c > ' ' && c < '\u007f';
 
-    /// <summary>Shows control and non-ASCII characters as escapes, so a stray tab or BOM is visible in the message.</summary>
+    /// <summary>
+    /// Shows control and non-ASCII characters as escapes, so a stray tab or BOM is visible in the
+    /// message, and cuts a long echo (a line of a damaged file may be megabytes long).
+    /// </summary>
     internal static string Escape(string text)
     {
-        var builder = new System.Text.StringBuilder(text.Length);
-        foreach (var c in text)
+        const int maxShown = 80;
+        var builder = new System.Text.StringBuilder(Math.Min(text.Length, maxShown) + 8);
+        foreach (var c in text.Length <= maxShown ? text : text[..maxShown])
         {
             if (IsPrintable(c) || c == ' ') builder.Append(c);
             else if (c == '\t') builder.Append("\\t");
             else builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
         }
+        if (text.Length > maxShown) builder.Append('…');
         return builder.ToString();
     }
 }

@@ -19,6 +19,24 @@ internal sealed class FieldTable
         _typeName = TypeNames.Of(type);
         _slots = slots.ToDictionary(s => s.Name, StringComparer.Ordinal);
         _readers = readers;
+        var nullability = new NullabilityInfoContext();
+        foreach (var slot in _slots.Values) slot.TakesNull = TakesNull(type, slot, nullability);
+    }
+
+    /// <summary>
+    /// Whether content may write null into a field: a reference the code declares nullable (an object
+    /// that may be absent), never one it declares not null (a text, a list), which it uses unchecked.
+    /// </summary>
+    private static bool TakesNull(Type owner, Slot slot, NullabilityInfoContext nullability)
+    {
+        // A number or a flag given null is refused by its own reader, which says what it expected.
+        if (slot.Type.IsValueType) return true;
+        var state = owner.GetField(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
+            ? nullability.Create(field).WriteState
+            : owner.GetProperty(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } property
+                ? nullability.Create(property).WriteState
+                : NullabilityState.Unknown;
+        return state != NullabilityState.NotNull;
     }
 
     public static FieldTable ForComponent(ComponentType type, ValueReaders readers) =>
@@ -43,6 +61,8 @@ internal sealed class FieldTable
             var at = context.Property(property.Name);
             if (!_slots.TryGetValue(property.Name, out var slot))
                 throw at.Error($"{_typeName} has no public field {ContentText.Quote(property.Name)}{Suggestion.For(property.Name, _slots.Keys)}");
+            if (property.Value.ValueKind == JsonValueKind.Null && !slot.TakesNull)
+                throw at.Error($"{_typeName}.{property.Name} cannot be null; leave it out for its default");
             slot.Reader ??= _readers.For(slot.Type);
             target = slot.Set(target, slot.Reader(property.Value, at));
         }
@@ -56,5 +76,6 @@ internal sealed class FieldTable
         public Type Type => type;
         public Func<object, object?, object> Set => set;
         public ValueReader? Reader { get; set; }
+        public bool TakesNull { get; set; }
     }
 }

@@ -1,0 +1,28 @@
+using System.Text;
+using Veldroon.Fuzz;
+
+namespace Veldroon.Game.Tests.Fuzzing;
+
+/// <summary>What fuzzing the loaders found, kept as plain cases: each once crashed a loader or gave a message that named nothing clearly.</summary>
+public class FuzzFindingsTests
+{
+    public static TheoryData<string, string> Findings => new()
+    {
+        // A text field given null was stored, and the button's binding failed on it with a null reference.
+        { "template", """{ "name": "B", "components": [ { "type": "UiRect" }, { "type": "UiButton", "OnClick": [ { "Method": null } ] } ] }""" },
+        // The parser's quote of a bad literal ran to the end of the file, control characters and all.
+        { "settings", "{ \"layers\": fa\u0001se,\n  \"more\": \"text\"\n}" },
+        // A long unknown line was echoed whole into the message.
+        { "sprite", new string('x', 5000) + " y" },
+        // A frame name with a control character was echoed raw.
+        { "sprite", "color a #000000\nsize 1 2\nframe a\u0007b\na\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Findings))]
+    public void A_finding_is_rejected_with_one_clean_message_naming_file_and_place(string target, string input)
+    {
+        // Run throws a FuzzFinding (or the loader's own exception) if the input is handled wrongly.
+        LoaderTargets.Named(target).Run(Encoding.UTF8.GetBytes(input));
+    }
+}
