@@ -1,5 +1,5 @@
-using Veldroon.Platform.Content;
 using System.Numerics;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Rendering;
