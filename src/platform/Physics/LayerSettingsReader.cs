@@ -80,7 +80,7 @@ internal static class LayerSettingsReader
                 throw new ContentError(file, entryPath, "expected a non-empty layer name");
             var name = entry.Value.GetString()!;
             foreach (var (other, otherName) in names)
-                if (otherName == name) throw new ContentError(file, entryPath, $"the name '{name}' is already given to layer {other}");
+                if (otherName == name) throw new ContentError(file, entryPath, $"the name '{ContentText.Escape(name)}' is already given to layer {other}");
             if (!names.TryAdd(layer, name)) throw new ContentError(file, entryPath, $"layer {layer} is named twice");
         }
     }
@@ -104,7 +104,7 @@ internal static class LayerSettingsReader
     {
         if (element.ValueKind != JsonValueKind.String) throw new ContentError(file, path, "expected a layer name");
         var name = element.GetString()!;
-        if (!names.ContainsValue(name)) throw new ContentError(file, path, $"unknown layer name '{name}' (name it under \"names\" first)");
+        if (!names.ContainsValue(name)) throw new ContentError(file, path, $"unknown layer name '{ContentText.Escape(name)}' (name it under \"names\" first)");
         return name;
     }
 }

@@ -12,6 +12,8 @@ public class FuzzFindingsTests
         { "template", """{ "name": "B", "components": [ { "type": "UiRect" }, { "type": "UiButton", "OnClick": [ { "Method": null } ] } ] }""" },
         // The parser's quote of a bad literal ran to the end of the file, control characters and all.
         { "settings", "{ \"layers\": fa\u0001se,\n  \"more\": \"text\"\n}" },
+        // A layer name with a control character was echoed raw.
+        { "settings", "{ \"layers\": { \"names\": { \"8\": \"Ground\" }, \"ignore\": [[\"Gr\u0004und\", \"Ground\"]] } }" },
         // A long unknown line was echoed whole into the message.
         { "sprite", new string('x', 5000) + " y" },
         // A frame name with a control character was echoed raw.

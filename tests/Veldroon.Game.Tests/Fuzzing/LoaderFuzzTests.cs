@@ -11,8 +11,15 @@ namespace Veldroon.Game.Tests.Fuzzing;
 /// </summary>
 public class LoaderFuzzTests
 {
+    // The suite draws the same samples every run, so a landing never fails on a finding it did not
+    // bring; VELDROON_FUZZ_SAMPLES=N runs N fresh ones a target (a failure prints the seed that repeats it).
+    private const string SuiteSeed = "4M7bWzFGWfG1";
+    private static readonly int? LongRun = int.TryParse(Environment.GetEnvironmentVariable("VELDROON_FUZZ_SAMPLES"), out var n) && n > 0 ? n : null;
+
     // Scene loads run three frames of whatever they build; other loaders are quick.
-    private static int Samples(LoaderTargets.Target target) => target.Name == "scene" ? 100 : 500;
+    private static int Samples(LoaderTargets.Target target) => LongRun ?? (target.Name == "scene" ? 100 : 500);
+
+    private static string? Seed => LongRun is null ? SuiteSeed : null;
 
     public static TheoryData<string> Targets()
     {
@@ -30,7 +37,7 @@ public class LoaderFuzzTests
         Assert.NotEmpty(seeds);
 
         Gen.Select(Gen.Int[0, seeds.Count - 1], Gen.Int.Array[1, 6])
-            .Sample((seed, steps) => target.Run(Mutation.Apply(seeds[seed], steps)), iter: Samples(target), threads: 1);
+            .Sample((seed, steps) => target.Run(Mutation.Apply(seeds[seed], steps)), iter: Samples(target), threads: 1, seed: Seed);
     }
 
     [Theory]
@@ -39,6 +46,6 @@ public class LoaderFuzzTests
     {
         var target = LoaderTargets.Named(name);
 
-        Gen.Byte.Array[0, 512].Sample(target.Run, iter: Samples(target) / 3, threads: 1);
+        Gen.Byte.Array[0, 512].Sample(target.Run, iter: Samples(target) / 3, threads: 1, seed: Seed);
     }
 }
