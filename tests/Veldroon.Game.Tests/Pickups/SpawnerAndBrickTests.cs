@@ -14,26 +14,27 @@ namespace Veldroon.Game.Tests.Pickups;
 public class SpawnerAndBrickTests
 {
     [Fact]
-    public void A_thrown_item_flies_up_at_two_units_a_second_and_cannot_be_touched_in_its_first_tenth_of_a_second()
+    public void A_thrown_item_flies_up_at_two_units_a_second_and_cannot_be_taken_in_its_first_tenth_of_a_second()
     {
         using var stage = new HeroStage().Begin();
         var chest = stage.Game.Spawn("templates/pickups/rum-chest.json", new Vector3(0f, BlockHits.BlockCentreY, 0f));
+        // The hero stands on the chest, right where its item comes out.
+        stage.Object.Transform.Position = new Vector3(0f, BlockHits.BlockCentreY + 0.5f + 0.61f, 0f);
+        stage.Game.Step(10);
         var spawner = chest.GetChild(1).GetComponent<Uretici>()!;
         spawner.uret();
         var rum = spawner.uretilen!;
-        var box = rum.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector2(0f, 2f), rum.GetComponent<PhysicsBody>()!.Velocity);
         Assert.Equal(chest.GetChild(1).Transform.Position, rum.Transform.Position);
-        Assert.False(box.Enabled);
+        Assert.False(rum.GetComponent<BoxCollider>()!.Enabled);
 
-        // The hero's head right against the item for its first tenth of a second takes nothing.
-        stage.Object.Transform.Position = rum.Transform.Position - new Vector3(0f, 0.5f, 0f);
         stage.Game.RunSeconds(0.08f);
         Assert.True(rum.IsAlive);
         Assert.Equal(3f, stage.Hero.hiz);
 
-        stage.Game.RunSeconds(0.04f);
-        Assert.True(box.Enabled || !rum.IsAlive);
+        stage.Game.RunSeconds(0.1f);
+        Assert.False(rum.IsAlive);
+        Assert.Equal(3.5f, stage.Hero.hiz);
     }
 
     [Fact]
