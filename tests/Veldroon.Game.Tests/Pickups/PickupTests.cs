@@ -126,4 +126,26 @@ public class PickupTests
         Assert.True(coin.IsAlive);
         Assert.Equal(0, stage.Hero.toplananAltin);
     }
+    // Pickups test the tag but credit the object named "Player": with none, the coin has already gone
+    // without credit, and the other pickups stay where they are.
+    [Theory]
+    [InlineData("coin", false)]
+    [InlineData("knife", true)]
+    [InlineData("heart", true)]
+    [InlineData("rum", true)]
+    [InlineData("crown", true)]
+    public void Touched_by_a_player_tagged_object_while_no_object_is_named_player(string template, bool stays)
+    {
+        using var stage = new HeroStage().Begin();
+        stage.Object.Name = "Stranger";
+        var pickup = Place(stage, template, 2f);
+        RunRight(stage, 50);
+
+        Assert.Equal(stays, pickup.IsAlive);
+        Assert.Equal(0, stage.Hero.toplananAltin);
+        Assert.Equal(3, stage.Hero.bicakSayisi);
+        Assert.Equal(3, stage.Hero.health);
+        Assert.Equal(0, stage.Hero.tacCani);
+        Assert.DoesNotContain("sounds/collect.json", stage.Game.Sounds);
+    }
 }
