@@ -39,60 +39,70 @@ OBJECTS = {
     'rooster': ('templates/traps/rooster.json', None, 0, 0.5),
     'ant': ('templates/traps/ant.json', 'left', 0, 0.5),
     'oldsword': ('templates/traps/old-sword.json', None, 0, 0.5),
+    'beetle': ('templates/enemies/beetle.json', None, 0, 0.5),
+    'turtle': ('templates/enemies/turtle.json', None, 0, 0.5),
+    'crab': ('templates/enemies/crab.json', None, 0, 0.5),
+    'pink': ('templates/enemies/pink.json', None, 0, 0.5),
+    'shark': ('templates/enemies/shark.json', None, 0, 0.5),
+    'crow': ('templates/enemies/crow.json', None, 3, 0.5),
+    'balloon': ('templates/enemies/balloon.json', None, 3, 0.5),
 }
+
+# flyers that shuttle: the two points they fly between, above the ground where they stand
+SHUTTLES = { 'balloon': ('BalonHareket', 'pointA', 'pointB', 1.6, 4.2) }
 
 LEVELS = {
     # world 1: meadow, teaching one thing at a time
     2: 'F10 G2 F8 U1 F6 U1 F8 cp D2 F6 G3 F8 U2 F6 D2 F10 fin',
     3: 'F8 G2 F6 I3 G2 F8 cp U1 F5 G3 F6 D1 F6 fin',
-    4: 'F8 rooster F8 G3 F6 U2 F6 cp D2 F8 G3 F4 I2 G3 F8 fin',
+    4: 'F8 rooster F8 beetle F8 G3 F6 U2 F6 cp D2 F8 beetle F8 G3 F4 I2 G3 F8 fin',
     5: 'F10 okcu F14 cp F6 G3 F10 okcu F10 fin',
     6: 'F12 axe F8 G3 F6 cp F8 axe F8 U1 F6 fin',
     7: 'F8 ant F10 mizrakli F12 cp G3 F8 U2 F8 D2 F10 fin',
-    8: 'F10 chestnut F10 G2 F8 cp U1 F8 chestnut F8 D1 F6 fin',
+    8: 'F10 chestnut F10 G2 F8 cp turtle F8 U1 F8 chestnut F8 D1 F6 fin',
     9: 'F10 release F12 cp G3 F8 bombaci F12 fin',
-    10: 'F8 G3 F6 okcu F10 cp G2 I2 G2 F8 axe F10 fin',
-    11: 'F8 oldsword F8 tufekli F12 cp U2 F8 D2 G3 F10 fin',
+    10: 'F8 G3 F6 okcu F10 cp crab F8 G2 I2 G2 F8 axe F10 fin',
+    11: 'F8 oldsword F8 tufekli F12 cp pink F8 U2 F8 D2 G3 F10 fin',
     12: 'F8 G3 F6 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 fin',
     # world 2: caves, a ceiling overhead; islands and shooters in pairs
-    13: 'F8 G2 I2 G2 F8 ant F6 U1 F6 cp D1 G3 F6 okcu F12 fin',
-    14: 'F10 chestnut F8 U2 F6 D1 F4 D1 G3 F8 cp bombaci F12 G2 F8 fin',
-    15: 'F8 axe F10 G3 I2 G3 F8 cp U1 F6 mizrakli F10 D1 F8 fin',
-    16: 'F8 F6 release F12 cp G3 F6 U2 F8 D2 G2 I2 G2 F8 tufekli F10 fin',
-    17: 'F10 okcu F10 okcu F10 cp G3 F6 U1 F8 D1 F8 fin',
+    13: 'F8 G2 I2 G2 F8 ant F6 beetle F8 U1 F6 cp D1 G3 F6 okcu F12 fin',
+    14: 'F10 chestnut F8 U2 F6 D1 F4 D1 G3 F8 cp shark F8 bombaci F12 G2 F8 fin',
+    15: 'F8 axe F10 G3 I2 G3 F8 cp crow F8 U1 F6 mizrakli F10 D1 F8 fin',
+    16: 'F8 F6 release F12 cp balloon F8 G3 F6 U2 F8 D2 G2 I2 G2 F8 tufekli F10 fin',
+    17: 'F10 okcu F10 turtle F8 okcu F10 cp G3 F6 U1 F8 D1 F8 fin',
     18: 'F8 G2 F4 G2 F4 G2 F8 cp chestnut F10 axe F10 G3 F8 fin',
-    19: 'F8 engbomb F10 cp U2 F6 bombaci F10 D2 G3 I2 G3 F8 fin',
-    20: 'F10 rooster F6 mizrakli F10 cp G3 F6 G3 F6 U1 F6 tufekli F10 fin',
+    19: 'F8 engbomb F10 cp crab F8 U2 F6 bombaci F10 D2 G3 I2 G3 F8 fin',
+    20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 G3 F6 U1 F6 tufekli F10 fin',
     21: 'F8 G2 I1 G2 I1 G2 F8 cp release F12 F6 axe F10 chestnut F8 fin',
     22: 'F8 okcu F8 U1 F6 U1 F6 okcu F10 cp D2 G3 F6 engbomb F10 fin',
     23: 'F8 axe F8 G3 F6 axe F8 cp U2 F6 D2 F4 bombaci F10 G3 F8 fin',
     24: 'F8 mizrakli F10 G3 F6 cp tufekli F10 U1 F6 chestnut F8 D1 G2 I2 G2 F8 okcu F10 fin',
     # world 3: the coast; longer runs, more pits, more shooters
-    25: 'F10 G3 F6 G3 F6 cp U1 F6 okcu F12 D1 G3 F8 fin',
-    26: 'F8 ant F8 chestnut F8 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
-    27: 'F8 mizrakli F10 U2 F8 cp D2 G3 F6 axe F10 tufekli F12 fin',
-    28: 'F8 release F12 G3 F6 cp U1 F6 U1 F6 engbomb F10 D2 F8 fin',
-    29: 'F8 okcu F8 okcu F8 cp G3 I2 G3 F6 chestnut F10 fin',
+    25: 'F10 G3 F6 beetle F8 G3 F6 cp U1 F6 okcu F12 D1 G3 F8 fin',
+    26: 'F8 ant F8 chestnut F8 shark F8 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
+    27: 'F8 mizrakli F10 crow F8 U2 F8 cp D2 G3 F6 axe F10 tufekli F12 fin',
+    28: 'F8 release F12 G3 F6 cp balloon F8 U1 F6 U1 F6 engbomb F10 D2 F8 fin',
+    29: 'F8 okcu F8 turtle F8 okcu F8 cp G3 I2 G3 F6 chestnut F10 fin',
     30: 'F8 G2 F3 G2 F3 G2 F8 cp axe F8 axe F8 mizrakli F12 fin',
-    31: 'F10 rooster F6 bombaci F10 cp U2 F6 D1 F6 D1 G3 F6 tufekli F12 fin',
+    31: 'F10 rooster F6 bombaci F10 cp crab F8 U2 F6 D1 F6 D1 G3 F6 tufekli F12 fin',
     32: 'F8 chestnut F8 chestnut F8 cp G3 F6 engbomb F10 G2 I2 G2 F8 fin',
-    33: 'F8 mizrakli F8 tufekli F10 cp G3 F6 U1 F6 okcu F10 D1 F8 fin',
+    33: 'F8 mizrakli F8 pink F8 tufekli F10 cp G3 F6 U1 F6 okcu F10 D1 F8 fin',
     34: 'F8 G3 I2 G3 I2 G3 F8 cp release F12 axe F10 fin',
     35: 'F8 okcu F8 G3 F6 cp bombaci F8 U2 F6 D2 G3 F6 engbomb F10 chestnut F8 fin',
     36: 'F8 axe F8 mizrakli F10 G3 F6 cp tufekli F10 G2 I2 G2 F6 okcu F10 U1 F6 fin',
     # world 4: the castle; everything together
-    37: 'F10 oldsword F6 okcu F10 cp G3 F6 U1 F6 axe F10 D1 F8 fin',
-    38: 'F8 G2 I2 G2 F6 bombaci F10 cp U2 F6 D2 F6 mizrakli F12 fin',
-    39: 'F8 chestnut F8 engbomb F10 cp G3 I2 G3 F6 tufekli F12 fin',
-    40: 'F8 release F12 cp axe F8 axe F8 G3 F6 okcu F12 fin',
-    41: 'F8 mizrakli F8 okcu F10 cp G3 F6 U1 F6 U1 F6 bombaci F10 D2 F8 fin',
+    37: 'F10 oldsword F6 okcu F10 cp beetle F8 G3 F6 U1 F6 axe F10 D1 F8 fin',
+    38: 'F8 G2 I2 G2 F6 bombaci F10 cp shark F8 U2 F6 D2 F6 mizrakli F12 fin',
+    39: 'F8 chestnut F8 engbomb F10 cp crow F8 G3 I2 G3 F6 tufekli F12 fin',
+    40: 'F8 release F12 cp balloon F8 axe F8 axe F8 G3 F6 okcu F12 fin',
+    41: 'F8 mizrakli F8 okcu F10 cp turtle F8 G3 F6 U1 F6 U1 F6 bombaci F10 D2 F8 fin',
     42: 'F8 G3 F5 G3 F5 G3 F8 cp chestnut F8 tufekli F12 engbomb F10 fin',
-    43: 'F8 axe F8 G2 I2 G2 F6 cp okcu F8 okcu F10 mizrakli F12 fin',
-    44: 'F8 bombaci F10 U2 F6 cp D2 G3 F6 release F12 chestnut F8 fin',
+    43: 'F8 axe F8 G2 I2 G2 F6 cp crab F8 okcu F8 okcu F10 mizrakli F12 fin',
+    44: 'F8 bombaci F10 U2 F6 cp pink F8 D2 G3 F6 release F12 chestnut F8 fin',
     45: 'F8 tufekli F10 G3 F6 cp engbomb F10 axe F8 G3 I2 G3 F8 fin',
-    46: 'F8 okcu F8 mizrakli F8 cp G3 F6 bombaci F10 U1 F6 D1 chestnut F10 fin',
-    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp tufekli F10 engbomb F10 G3 F6 okcu F12 fin',
-    48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 axe F8 tufekli F10 cp U2 F6 D2 G3 F6 engbomb F10 okcu F12 fin',
+    46: 'F8 okcu F8 mizrakli F8 cp shark F8 G3 F6 bombaci F10 U1 F6 D1 chestnut F10 fin',
+    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp crow F8 tufekli F10 engbomb F10 G3 F6 okcu F12 fin',
+    48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 balloon F8 axe F8 tufekli F10 cp U2 F6 D2 G3 F6 engbomb F10 okcu F12 fin',
 }
 
 def tiles_for(world, columns):
@@ -152,6 +162,13 @@ def build(level, layout):
         counts[kind] = counts.get(kind, 0) + 1
         entry = { 'template': template, 'name': f'{os.path.splitext(os.path.basename(template))[0].capitalize()}{counts[kind]}', 'position': [x + dx - 0.5, round(y + dy, 2)] }
         if facing: entry['facing'] = facing
+        if kind in SHUTTLES:
+            behaviour, a, b, low, high = SHUTTLES[kind]
+            ids = [f'{kind}{counts[kind]}{end}' for end in 'AB']
+            objects.append({ 'name': f'{entry["name"]}Points', 'children': [
+                { 'name': 'A', 'id': ids[0], 'position': [entry['position'][0], round(y + low, 2)] },
+                { 'name': 'B', 'id': ids[1], 'position': [entry['position'][0], round(y + high, 2)] } ] })
+            entry['overrides'] = { '': { 'components': { behaviour: { a: { 'ref': ids[0] }, b: { 'ref': ids[1] } } } } }
         objects.append(entry)
     flow = { 'FinishGate': { 'position': [finish[0], finish[1]] },
              'Music': { 'components': { 'MusicSource': { 'Tune': f'music/world{world_number}.json' } } } }
