@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
@@ -7,11 +6,12 @@ using Veldroon.Platform.Rendering;
 namespace Veldroon.Game.Flow;
 
 /// <summary>
-/// Deadly water under the whole level, brought by the level's flow template so that no level can be
-/// without it. At its creation it lays its trigger collider under the lowest tile map of the scene,
-/// from the leftmost map's left edge to the rightmost map's right edge and <see cref="Margin"/>
-/// beyond, and switches it on, so a hero who falls off the ground loses a life and goes back to his
-/// return point, as in any deadly water. In a scene without tile maps the collider stays as authored.
+/// Lays the deadly water under the whole level, brought by the level's flow template so that no level
+/// can be without it. At its creation it lays its object's trigger collider under the lowest tile map
+/// of the scene, from the leftmost map's left edge to the rightmost map's right edge and
+/// <see cref="Margin"/> beyond, and switches it on. The deadly water itself is the object's
+/// <see cref="Mechanics.SuOlum"/>: a hero who falls off the ground loses a life and goes back to his
+/// return point as in any deadly water. In a scene without tile maps the collider stays as authored.
 /// </summary>
 public sealed class FallZone : Behaviour
 {
@@ -34,12 +34,6 @@ public sealed class FallZone : Behaviour
         zone.Size = new Vector2(right - left + 2f * Margin, Depth);
         zone.Offset = centre - new Vector2(own.X, own.Y);
         zone.Enabled = true;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Object.Tag != Tags.Player) return;
-        other.Object.GetComponent<PlayerHareket>()?.SuyaDustu();
     }
 
     // Tile maps stand where their top-left corner is and never turn or scale.

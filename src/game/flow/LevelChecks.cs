@@ -1,3 +1,4 @@
+using Veldroon.Game.Mechanics;
 using Veldroon.Game.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
@@ -62,8 +63,8 @@ public static class LevelChecks
         if (Find<StartPointPlayer>(scene) is null) yield return "no start point (an object with StartPointPlayer, brought by templates/hero_kit.json)";
 
         var zone = Find<FallZone>(scene);
-        if (zone is null || zone.Object.GetComponent<BoxCollider>() is not { IsTrigger: true })
-            yield return "no deadly fall zone (an object with FallZone and a trigger BoxCollider, brought by templates/flow/level-flow.json)";
+        if (zone is null || zone.Object.GetComponent<BoxCollider>() is not { IsTrigger: true } || zone.Object.GetComponent<SuOlum>() is null)
+            yield return "no deadly fall zone (an object with FallZone, SuOlum and a trigger BoxCollider, brought by templates/flow/level-flow.json)";
 
         var finish = Find<Finish>(scene);
         if (finish is null)
