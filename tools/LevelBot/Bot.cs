@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using Veldroon.Game;
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Game.Mechanics;
+using Veldroon.Game.Pickups;
 using Veldroon.Game.Player;
 using Veldroon.Game.Traps;
 using Veldroon.Platform;
@@ -210,8 +212,12 @@ public static class Bot
         }
 
         var incoming = Hazards(engine).Any(h => h.X - at.X is > 0.2f and < 2.4f && h.Y - feet is > -0.2f and < 1.3f);
-        if ((grounded || hero.swim) && frame >= state.NextJump
-            && (Wall(maps, at.X + 0.7f, feet) || Gap(maps, at.X + 0.75f, feet) || (state.StillFrames > 6 && !steering) || incoming))
+        var overhead = Blocks(engine).Any(b => b.X - at.X is > -0.2f and < 0.5f && b.Y - feet is > 1.2f and < 3.2f);
+        // A swimmer may jump in mid-air, but only to climb out of the water over the wall ahead.
+        var wall = Wall(maps, at.X + 0.7f, feet);
+        if (frame >= state.NextJump && (grounded
+                ? wall || Gap(maps, at.X + 0.75f, feet) || (state.StillFrames > 6 && !steering) || incoming || overhead
+                : hero.swim && wall))
         {
             Say("press jump");
             state.JumpReleaseAt = frame + 3;
@@ -252,6 +258,18 @@ public static class Bot
         foreach (var root in engine.Scenes.Active.Roots) root.GetComponentsInChildren(behaviours);
         foreach (var behaviour in behaviours)
             if (behaviour is Projectile or KestaneAttack)
+                found.Add(new Vector2(behaviour.Transform.Position.X, behaviour.Transform.Position.Y));
+        return found;
+    }
+
+    /// <summary>What opens or breaks when hit from below: chests, bricks and bump blocks.</summary>
+    private static List<Vector2> Blocks(Engine engine)
+    {
+        var found = new List<Vector2>();
+        var behaviours = new List<Behaviour>();
+        foreach (var root in engine.Scenes.Active.Roots) root.GetComponentsInChildren(behaviours);
+        foreach (var behaviour in behaviours)
+            if (behaviour is TuglaKirma or zipzip || behaviour.GetType().BaseType?.Name.StartsWith("Chest", StringComparison.Ordinal) == true)
                 found.Add(new Vector2(behaviour.Transform.Position.X, behaviour.Transform.Position.Y));
         return found;
     }

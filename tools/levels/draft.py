@@ -4,8 +4,11 @@ and lists them in content/build.json. A layout is a row of words read left to ri
 
   F5      five columns of flat ground          U2 / D1   the ground steps up two / down one
   G3      a pit three columns wide (deadly)    I2        two columns of floating ground over a pit
+  W       a basin of swimming water, 4 wide     X        deadly water in a pit, 3 wide
+  M       a gap of 7 with a moving platform     S        a gap of 6 with a still plank in it
   cp      a checkpoint                          fin      the finish gate (the level ends a few columns on)
-  KIND    an object standing on the ground here, from OBJECTS (e.g. okcu, axe, coin3)
+  coinN   N coins in a row at chest height      lazyN    N coins shown only near the hero
+  KIND    an object standing on the ground here, from OBJECTS (e.g. okcu, axe, goldchest)
 
 Level 1 is written by hand and left alone. The drafted files are plain content: edit them freely,
 but a new draft overwrites them. Their input scripts come from tools/LevelBot."""
@@ -46,6 +49,20 @@ OBJECTS = {
     'shark': ('templates/enemies/shark.json', None, 0, 0.5),
     'crow': ('templates/enemies/crow.json', None, 3, 0.5),
     'balloon': ('templates/enemies/balloon.json', None, 3, 0.5),
+    'heart': ('templates/pickups/heart.json', None, 0.34, 0.5),
+    'crown': ('templates/pickups/crown.json', None, 0.34, 0.5),
+    'knife': ('templates/pickups/knife.json', None, 0.36, 0.5),
+    'rum': ('templates/pickups/rum.json', None, 0.34, 0.5),
+    'crate': ('templates/pickups/knife-crate.json', None, 3.6, 0.5),
+    'goldchest': ('templates/pickups/gold-chest.json', None, 2.3, 0.5),
+    'lootchest': ('templates/pickups/loot-chest.json', None, 2.3, 0.5),
+    'royalchest': ('templates/pickups/royal-chest.json', None, 2.3, 0.5),
+    'rumchest': ('templates/pickups/rum-chest.json', None, 2.3, 0.5),
+    'brick': ('templates/pickups/brick.json', None, 2.3, 0.5),
+    'bump': ('templates/mechanics/bump-block.json', None, 2.3, 0.5),
+    'pad': ('templates/mechanics/jump-pad.json', None, 0, 0.5),
+    'coin': ('templates/pickups/coin.json', None, 1.0, 0.5),
+    'lazy': ('templates/pickups/lazy-coin.json', None, 1.0, 0.5),
 }
 
 # flyers that shuttle: the two points they fly between, above the ground where they stand
@@ -53,55 +70,55 @@ SHUTTLES = { 'balloon': ('BalonHareket', 'pointA', 'pointB', 1.6, 4.2) }
 
 LEVELS = {
     # world 1: meadow, teaching one thing at a time
-    2: 'F10 G2 F8 U1 F6 U1 F8 cp D2 F6 G3 F8 U2 F6 D2 F10 fin',
-    3: 'F8 G2 F6 I3 G2 F8 cp U1 F5 G3 F6 D1 F6 fin',
+    2: 'F4 coin8 F12 G2 F6 coin6 F8 U1 F6 coin5 F6 U1 F8 cp coin8 F10 D2 F6 G3 F8 coin6 F8 U2 F6 D2 F10 fin',
+    3: 'F6 brick F4 goldchest F6 G2 F6 lootchest F6 cp royalchest F6 rumchest F6 I3 G2 F8 bump F6 brick F6 U1 F6 fin',
     4: 'F8 rooster F8 beetle F8 G3 F6 U2 F6 cp D2 F8 beetle F8 G3 F4 I2 G3 F8 fin',
-    5: 'F10 okcu F14 cp F6 G3 F10 okcu F10 fin',
-    6: 'F12 axe F8 G3 F6 cp F8 axe F8 U1 F6 fin',
-    7: 'F8 ant F10 mizrakli F12 cp G3 F8 U2 F8 D2 F10 fin',
+    5: 'F8 knife F4 okcu F14 cp coin3 F6 G3 F10 okcu F10 fin',
+    6: 'F10 coin3 F4 W F8 cp F6 X F8 axe F8 W F6 X F6 U1 F6 fin',
+    7: 'F10 S F8 coin3 F4 cp M F8 ant F6 mizrakli F10 M F8 U2 F6 fin',
     8: 'F10 chestnut F10 G2 F8 cp turtle F8 U1 F8 chestnut F8 D1 F6 fin',
-    9: 'F10 release F12 cp G3 F8 bombaci F12 fin',
+    9: 'F8 lazy4 F6 release F8 pad F2 U4 F8 D4 F6 cp G3 F8 bombaci F12 fin',
     10: 'F8 G3 F6 okcu F10 cp crab F8 G2 I2 G2 F8 axe F10 fin',
     11: 'F8 oldsword F8 tufekli F12 cp pink F8 U2 F8 D2 G3 F10 fin',
-    12: 'F8 G3 F6 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 fin',
+    12: 'F8 G3 F6 heart F4 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 coin5 F8 fin',
     # world 2: caves, a ceiling overhead; islands and shooters in pairs
     13: 'F8 G2 I2 G2 F8 ant F6 beetle F8 U1 F6 cp D1 G3 F6 okcu F12 fin',
     14: 'F10 chestnut F8 U2 F6 D1 F4 D1 G3 F8 cp shark F8 bombaci F12 G2 F8 fin',
     15: 'F8 axe F10 G3 I2 G3 F8 cp crow F8 U1 F6 mizrakli F10 D1 F8 fin',
     16: 'F8 F6 release F12 cp balloon F8 G3 F6 U2 F8 D2 G2 I2 G2 F8 tufekli F10 fin',
     17: 'F10 okcu F10 turtle F8 okcu F10 cp G3 F6 U1 F8 D1 F8 fin',
-    18: 'F8 G2 F4 G2 F4 G2 F8 cp chestnut F10 axe F10 G3 F8 fin',
+    18: 'F8 G2 F4 G2 F4 G2 F8 crown F4 cp W F8 chestnut F10 brick F6 axe F10 G3 F8 fin',
     19: 'F8 engbomb F10 cp crab F8 U2 F6 bombaci F10 D2 G3 I2 G3 F8 fin',
     20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 G3 F6 U1 F6 tufekli F10 fin',
-    21: 'F8 G2 I1 G2 I1 G2 F8 cp release F12 F6 axe F10 chestnut F8 fin',
-    22: 'F8 okcu F8 U1 F6 U1 F6 okcu F10 cp D2 G3 F6 engbomb F10 fin',
-    23: 'F8 axe F8 G3 F6 axe F8 cp U2 F6 D2 F4 bombaci F10 G3 F8 fin',
-    24: 'F8 mizrakli F10 G3 F6 cp tufekli F10 U1 F6 chestnut F8 D1 G2 I2 G2 F8 okcu F10 fin',
+    21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
+    22: 'F8 okcu F8 knife F4 U1 F6 U1 F6 okcu F10 cp D2 M F6 engbomb F10 fin',
+    23: 'F8 axe F8 G3 F6 axe F8 cp crate F6 U2 F6 D2 F4 bombaci F10 G3 F8 fin',
+    24: 'F8 mizrakli F10 G3 F6 cp goldchest F6 tufekli F10 U1 F6 chestnut F8 D1 G2 I2 G2 F8 okcu F10 fin',
     # world 3: the coast; longer runs, more pits, more shooters
     25: 'F10 G3 F6 beetle F8 G3 F6 cp U1 F6 okcu F12 D1 G3 F8 fin',
-    26: 'F8 ant F8 chestnut F8 shark F8 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
+    26: 'F8 ant F8 chestnut F8 shark F8 cp W F6 G2 I2 G2 I2 G2 F8 bombaci F12 fin',
     27: 'F8 mizrakli F10 crow F8 U2 F8 cp D2 G3 F6 axe F10 tufekli F12 fin',
     28: 'F8 release F12 G3 F6 cp balloon F8 U1 F6 U1 F6 engbomb F10 D2 F8 fin',
     29: 'F8 okcu F8 turtle F8 okcu F8 cp G3 I2 G3 F6 chestnut F10 fin',
-    30: 'F8 G2 F3 G2 F3 G2 F8 cp axe F8 axe F8 mizrakli F12 fin',
+    30: 'F8 G2 F3 G2 F3 G2 F8 lazy5 F6 cp S F6 axe F8 brick F6 axe F8 mizrakli F12 fin',
     31: 'F10 rooster F6 bombaci F10 cp crab F8 U2 F6 D1 F6 D1 G3 F6 tufekli F12 fin',
-    32: 'F8 chestnut F8 chestnut F8 cp G3 F6 engbomb F10 G2 I2 G2 F8 fin',
+    32: 'F8 chestnut F8 lootchest F8 chestnut F8 cp G3 F6 engbomb F8 pad F2 U4 F6 D4 G2 I2 G2 F8 fin',
     33: 'F8 mizrakli F8 pink F8 tufekli F10 cp G3 F6 U1 F6 okcu F10 D1 F8 fin',
-    34: 'F8 G3 I2 G3 I2 G3 F8 cp release F12 axe F10 fin',
-    35: 'F8 okcu F8 G3 F6 cp bombaci F8 U2 F6 D2 G3 F6 engbomb F10 chestnut F8 fin',
-    36: 'F8 axe F8 mizrakli F10 G3 F6 cp tufekli F10 G2 I2 G2 F6 okcu F10 U1 F6 fin',
+    34: 'F8 G3 I2 G3 I2 G3 F8 royalchest F6 cp X F8 release F12 axe F10 fin',
+    35: 'F8 okcu F8 heart F4 G3 F6 cp bombaci F8 U2 F6 D2 M F6 engbomb F10 chestnut F8 fin',
+    36: 'F8 axe F8 mizrakli F10 G3 F6 cp crate F8 tufekli F10 G2 I2 G2 F6 okcu F10 U1 F6 fin',
     # world 4: the castle; everything together
     37: 'F10 oldsword F6 okcu F10 cp beetle F8 G3 F6 U1 F6 axe F10 D1 F8 fin',
-    38: 'F8 G2 I2 G2 F6 bombaci F10 cp shark F8 U2 F6 D2 F6 mizrakli F12 fin',
+    38: 'F8 G2 I2 G2 F6 bombaci F10 cp shark F8 W F6 U2 F6 D2 F6 mizrakli F12 fin',
     39: 'F8 chestnut F8 engbomb F10 cp crow F8 G3 I2 G3 F6 tufekli F12 fin',
     40: 'F8 release F12 cp balloon F8 axe F8 axe F8 G3 F6 okcu F12 fin',
     41: 'F8 mizrakli F8 okcu F10 cp turtle F8 G3 F6 U1 F6 U1 F6 bombaci F10 D2 F8 fin',
-    42: 'F8 G3 F5 G3 F5 G3 F8 cp chestnut F8 tufekli F12 engbomb F10 fin',
-    43: 'F8 axe F8 G2 I2 G2 F6 cp crab F8 okcu F8 okcu F10 mizrakli F12 fin',
-    44: 'F8 bombaci F10 U2 F6 cp pink F8 D2 G3 F6 release F12 chestnut F8 fin',
-    45: 'F8 tufekli F10 G3 F6 cp engbomb F10 axe F8 G3 I2 G3 F8 fin',
+    42: 'F8 G3 F5 G3 F5 G3 F8 crown F4 cp bump F6 chestnut F8 tufekli F12 engbomb F10 fin',
+    43: 'F8 axe F8 G2 I2 G2 F6 cp crab F8 pad F2 U4 F6 D4 okcu F8 okcu F10 mizrakli F12 fin',
+    44: 'F8 bombaci F10 U2 F6 cp pink F8 D2 X F6 release F12 chestnut F8 fin',
+    45: 'F8 tufekli F10 rumchest F6 G3 F6 cp rum F4 engbomb F10 axe F8 G3 I2 G3 F8 fin',
     46: 'F8 okcu F8 mizrakli F8 cp shark F8 G3 F6 bombaci F10 U1 F6 D1 chestnut F10 fin',
-    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp crow F8 tufekli F10 engbomb F10 G3 F6 okcu F12 fin',
+    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp crow F8 tufekli F10 M F6 engbomb F10 G3 F6 okcu F12 fin',
     48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 balloon F8 axe F8 tufekli F10 cp U2 F6 D2 G3 F6 engbomb F10 okcu F12 fin',
 }
 
@@ -122,12 +139,28 @@ def build(level, layout):
     world = WORLDS[world_number]
     columns = [('w', 0)] * (-LEFT + 2)          # the cliff at the left end
     h = 0
-    placed, checkpoints, finish = [], [], None
+    placed, checkpoints, finish, extra = [], [], None, []
     columns += [('g', 0)] * (START_X - 2 + 4)
     for word in layout.split():
         x = LEFT + len(columns)
         m = re.fullmatch(r'([FUDGI])(\d+)', word)
-        if m:
+        row = re.fullmatch(r'(coin|lazy)(\d+)', word)
+        if row:
+            for i in range(int(row.group(2))): placed.append((row.group(1), x - 0.5 + i, h))
+        elif word == 'W':
+            columns += [('g', h - 2)] * 4
+            extra.append({ 'template': 'templates/mechanics/swim-zone.json', 'position': [x, h] })
+        elif word == 'X':
+            columns += [('p', h)] * 3
+            extra.append({ 'template': 'templates/mechanics/deadly-water.json', 'position': [x - 0.5, h - 0.3] })
+        elif word == 'M':
+            columns += [('p', h)] * 7
+            extra.append({ 'template': 'templates/mechanics/moving-platform.json', 'name': f'MovingPlatform{len(extra)}', 'overrides': {
+                'PointA': { 'position': [x + 1.5, h - 0.375] }, 'PointB': { 'position': [x + 5.5, h - 0.375] } } })
+        elif word == 'S':
+            columns += [('p', h)] * 6
+            extra.append({ 'template': 'templates/mechanics/still-platform.json', 'position': [x + 3, h - 0.375] })
+        elif m:
             kind, n = m.group(1), int(m.group(2))
             if kind == 'F': columns += [('g', h)] * n
             elif kind == 'U': h += n; columns += [('g', h)]
@@ -170,6 +203,7 @@ def build(level, layout):
                 { 'name': 'B', 'id': ids[1], 'position': [entry['position'][0], round(y + high, 2)] } ] })
             entry['overrides'] = { '': { 'components': { behaviour: { a: { 'ref': ids[0] }, b: { 'ref': ids[1] } } } } }
         objects.append(entry)
+    objects += extra
     flow = { 'FinishGate': { 'position': [finish[0], finish[1]] },
              'Music': { 'components': { 'MusicSource': { 'Tune': f'music/world{world_number}.json' } } } }
     build_index = level + 2
