@@ -32,7 +32,7 @@ public class ShooterDefenceTests
         Assert.Equal(2f, stage.Health);
         Assert.False(first.IsAlive);
         Assert.False(second.IsAlive);
-        Assert.False(stage.Defans.DamageYiyebilir);
+        Assert.False(stage.DamageYiyebilir);
 
         var third = Hit(stage, Tags.Bicak, "Knife3");
         stage.Frames(2);
@@ -40,7 +40,7 @@ public class ShooterDefenceTests
         Assert.False(third.IsAlive);
 
         stage.Game.RunSeconds(Window);
-        Assert.True(stage.Defans.DamageYiyebilir);
+        Assert.True(stage.DamageYiyebilir);
         Hit(stage, Tags.Kilic);
         stage.Frames(1);
         Assert.Equal(1f, stage.Health);
@@ -157,7 +157,7 @@ public class ShooterDefenceTests
         Hit(stage, Tags.Kilic);
         hero.Object.Transform.Position = touching;
         stage.Frames(1);
-        Assert.False(stage.Defans.DamageYiyebilir);
+        Assert.False(stage.DamageYiyebilir);
         Assert.Equal(2, hero.Hero.health);
 
         hero.Object.Transform.Position = away;

@@ -74,6 +74,8 @@ public sealed class ShooterStage : IDisposable
         _ => "OkcuHealth",
     };
 
+    public bool DamageYiyebilir => (bool)ComponentType.Of(Defans).FindField("DamageYiyebilir")!.Get(Defans)!;
+
     public float Health
     {
         get => (float)ComponentType.Of(Defans).FindField(HealthField)!.Get(Defans)!;

@@ -10,9 +10,13 @@ namespace Veldroon.Game.Enemies.Bombaci;
 public sealed class BombaciAttack : DirectShot<cevizHareket>
 {
     public SceneObject? ceviz;
+    public float zaman;
+    public float ateslemeZamani;
     public SceneObject? uretilenCeviz;
 
     protected override SceneObject? ProjectileTemplate => ceviz;
+    protected override ref float Zaman => ref zaman;
+    protected override ref float AteslemeZamani => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(ceviz);
     protected override float FirstDelay => 4f;
     protected override float Lifetime => 2f;

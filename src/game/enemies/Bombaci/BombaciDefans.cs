@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Rendering;
 
@@ -11,11 +12,17 @@ public sealed class BombaciDefans : ShooterDefence
 {
     public float BombaciHealth;
     public Animator? BombaciAnim;
+    public HealthBar? HealthBar;
     private float BombaciHealthKapasite;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
     public ParticleEffect? kanPart;
 
     protected override ref float Health => ref BombaciHealth;
-    protected override ref float Capacity => ref BombaciHealthKapasite;
     protected override ref Animator? BodyAnimator => ref BombaciAnim;
+    protected override ref HealthBar? Bar => ref HealthBar;
+    protected override ref float Capacity => ref BombaciHealthKapasite;
+    protected override ref SceneObject? LifeDisplay => ref can;
+    protected override ref bool AcceptsHits => ref DamageYiyebilir;
     protected override ref ParticleEffect? Blood => ref kanPart;
 }

@@ -11,9 +11,13 @@ namespace Veldroon.Game.Enemies.EngBomb;
 public sealed class EngBombAttack : DirectShot<Tophareket>
 {
     public SceneObject? bomba;
+    public float zaman;
+    public float ateslemeZamani;
     public SceneObject? uretilenBomba;
 
     protected override SceneObject? ProjectileTemplate => bomba;
+    protected override ref float Zaman => ref zaman;
+    protected override ref float AteslemeZamani => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(bomba);
     protected override string FireTrigger => "Fire";
     protected override float Lifetime => 3f;

@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Rendering;
 
@@ -12,12 +13,18 @@ public sealed class EngBombDefans : ShooterDefence
 {
     public float BombHealth;
     public Animator? BombAnim;
+    public HealthBar? HealthBar;
     private float BombHealthKapasite;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
     public ParticleEffect? kanParticle;
 
     protected override ref float Health => ref BombHealth;
-    protected override ref float Capacity => ref BombHealthKapasite;
     protected override ref Animator? BodyAnimator => ref BombAnim;
+    protected override ref HealthBar? Bar => ref HealthBar;
+    protected override ref float Capacity => ref BombHealthKapasite;
+    protected override ref SceneObject? LifeDisplay => ref can;
+    protected override ref bool AcceptsHits => ref DamageYiyebilir;
     protected override ref ParticleEffect? Blood => ref kanParticle;
 
     protected override void ExtraDeathSteps()

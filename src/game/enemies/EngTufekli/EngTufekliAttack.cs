@@ -10,9 +10,13 @@ namespace Veldroon.Game.Enemies.EngTufekli;
 public sealed class EngTufekliAttack : DirectShot<MermiHareket>
 {
     public SceneObject? mermi;
+    public float zaman;
+    public float ateslemeZamani;
     public SceneObject? uretilenMermi;
 
     protected override SceneObject? ProjectileTemplate => mermi;
+    protected override ref float Zaman => ref zaman;
+    protected override ref float AteslemeZamani => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(mermi);
     protected override float Lifetime => 2f;
 

@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Rendering;
 
@@ -12,12 +13,18 @@ public sealed class EngTufekliDefans : ShooterDefence
 {
     public float TufekliHealth;
     public Animator? TufekliAnim;
+    public HealthBar? HealthBar;
     private float TufekliHealthKapasite;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
     public ParticleEffect? kanParticle;
 
     protected override ref float Health => ref TufekliHealth;
-    protected override ref float Capacity => ref TufekliHealthKapasite;
     protected override ref Animator? BodyAnimator => ref TufekliAnim;
+    protected override ref HealthBar? Bar => ref HealthBar;
+    protected override ref float Capacity => ref TufekliHealthKapasite;
+    protected override ref SceneObject? LifeDisplay => ref can;
+    protected override ref bool AcceptsHits => ref DamageYiyebilir;
     protected override ref ParticleEffect? Blood => ref kanParticle;
 
     protected override void ExtraDeathSteps()

@@ -11,9 +11,13 @@ namespace Veldroon.Game.Enemies.Mizrakli;
 public sealed class MizrakliAttack : WindUpShot<MizrakHareket>
 {
     public SceneObject? mizrak;
+    public float zaman;
+    public float ateslemeZamani;
     public SceneObject? uretilenMizrak;
 
     protected override SceneObject? ProjectileTemplate => mizrak;
+    protected override ref float Zaman => ref zaman;
+    protected override ref float AteslemeZamani => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(mizrak);
 
     protected override void KeepLastClone(SceneObject clone) => uretilenMizrak = clone;

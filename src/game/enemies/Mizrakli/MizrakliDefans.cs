@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Rendering;
 
@@ -11,11 +12,17 @@ public sealed class MizrakliDefans : ShooterDefence
 {
     public float MizrakliHealth;
     public Animator? MizrakliAnim;
+    public HealthBar? HealthBar;
     private float MizrakliHealthKapasite;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
     public ParticleEffect? kanParticle;
 
     protected override ref float Health => ref MizrakliHealth;
-    protected override ref float Capacity => ref MizrakliHealthKapasite;
     protected override ref Animator? BodyAnimator => ref MizrakliAnim;
+    protected override ref HealthBar? Bar => ref HealthBar;
+    protected override ref float Capacity => ref MizrakliHealthKapasite;
+    protected override ref SceneObject? LifeDisplay => ref can;
+    protected override ref bool AcceptsHits => ref DamageYiyebilir;
     protected override ref ParticleEffect? Blood => ref kanParticle;
 }

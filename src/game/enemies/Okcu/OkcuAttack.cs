@@ -11,9 +11,13 @@ namespace Veldroon.Game.Enemies.Okcu;
 public sealed class OkcuAttack : WindUpShot<OkHareket>
 {
     public SceneObject? ok;
+    public float zaman;
+    public float ateslemeZamani;
     public SceneObject? uretilenOk;
 
     protected override SceneObject? ProjectileTemplate => ok;
+    protected override ref float Zaman => ref zaman;
+    protected override ref float AteslemeZamani => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(ok);
 
     protected override void KeepLastClone(SceneObject clone) => uretilenOk = clone;

@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Rendering;
 
@@ -11,11 +12,17 @@ public sealed class OkcuDefans : ShooterDefence
 {
     public float OkcuHealth;
     public Animator? OkcuAnim;
+    public HealthBar? HealthBar;
     private float OkcuHealthKapasite;
+    public SceneObject? can;
+    public bool DamageYiyebilir = true;
     public ParticleEffect? kanParticle;
 
     protected override ref float Health => ref OkcuHealth;
-    protected override ref float Capacity => ref OkcuHealthKapasite;
     protected override ref Animator? BodyAnimator => ref OkcuAnim;
+    protected override ref HealthBar? Bar => ref HealthBar;
+    protected override ref float Capacity => ref OkcuHealthKapasite;
+    protected override ref SceneObject? LifeDisplay => ref can;
+    protected override ref bool AcceptsHits => ref DamageYiyebilir;
     protected override ref ParticleEffect? Blood => ref kanParticle;
 }

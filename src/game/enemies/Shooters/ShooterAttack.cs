@@ -12,17 +12,18 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// the period plus that frame's overshoot. The deadline must be passed, not merely reached.
 /// The fire point's parent is the shooter body: its rotation is the facing, its animator the fire
 /// animation and the alive flag, which the defence beside the fire point clears at death.
+/// Each kind declares all its fields itself, in the family's order (template, timer, last clone); this
+/// base reaches them by reference.
 /// </summary>
 public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation where TProjectile : Projectile
 {
     private const float Period = 3f;
 
-    public float zaman;
-    public float ateslemeZamani;
-
     private Animator? bodyAnimator;
 
     protected abstract SceneObject? ProjectileTemplate { get; }
+    protected abstract ref float Zaman { get; }
+    protected abstract ref float AteslemeZamani { get; }
     protected abstract string TemplateFieldName { get; }
     protected virtual float FirstDelay => 3f;
     protected virtual string FireTrigger => "fire";
@@ -45,7 +46,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
 
     protected override void Update()
     {
-        if (Time.Time > ateslemeZamani && EnemyParts.IsAlive(bodyAnimator)) Atesle();
+        if (Time.Time > AteslemeZamani && EnemyParts.IsAlive(bodyAnimator)) Atesle();
     }
 
     public abstract void Atesle();
@@ -68,7 +69,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
 
     private void Arm(float delay)
     {
-        zaman = Time.Time;
-        ateslemeZamani = zaman + delay;
+        Zaman = Time.Time;
+        AteslemeZamani = Zaman + delay;
     }
 }

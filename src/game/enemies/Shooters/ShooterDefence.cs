@@ -13,7 +13,8 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// shows health ÷ the authored health. At zero the life display goes, the trigger goes off, "canli" is
 /// cleared (the fire control beside this object stops) and the whole shooter goes 2 s later.
 /// The defence object's parent is the shooter body; its parent, the root, carries the blood effect on
-/// child 2.
+/// child 2. Each kind declares all its fields itself, in the family's order; this base reaches them by
+/// reference.
 /// </summary>
 public abstract class ShooterDefence : Behaviour
 {
@@ -22,13 +23,12 @@ public abstract class ShooterDefence : Behaviour
     private const int BloodChild = 2;
     private const int BoxChild = 2;
 
-    public HealthBar? HealthBar;
-    public SceneObject? can;
-    public bool DamageYiyebilir = true;
-
     protected abstract ref float Health { get; }
-    protected abstract ref float Capacity { get; }
     protected abstract ref Animator? BodyAnimator { get; }
+    protected abstract ref HealthBar? Bar { get; }
+    protected abstract ref float Capacity { get; }
+    protected abstract ref SceneObject? LifeDisplay { get; }
+    protected abstract ref bool AcceptsHits { get; }
     protected abstract ref ParticleEffect? Blood { get; }
 
     protected SceneObject? Body => Object.Parent;
@@ -47,18 +47,18 @@ public abstract class ShooterDefence : Behaviour
         if (HeroContact.IsHero(hitter)) this.HurtHero();
         if (hitter.Tag is not (Tags.Kilic or Tags.Bicak)) return;
         if (hitter.Tag == Tags.Bicak) Destroy(hitter);
-        if (!DamageYiyebilir) return;
+        if (!AcceptsHits) return;
         Health -= 1f;
         Blood?.Play();
-        if (HealthBar is not null) HealthBar.FillAmount = Health / Capacity;
-        DamageYiyebilir = false;
+        if (Bar is not null) Bar.FillAmount = Health / Capacity;
+        AcceptsHits = false;
         StartRoutine(damageYemeAktif());
         if (Health <= 0f) olum();
     }
 
     public void olum()
     {
-        can?.SetActive(false);
+        LifeDisplay?.SetActive(false);
         EnemyParts.SwitchOff(GetComponent<PolygonCollider>());
         EnemyParts.ClearCanli(BodyAnimator);
         ExtraDeathSteps();
@@ -75,6 +75,6 @@ public abstract class ShooterDefence : Behaviour
     private IEnumerator damageYemeAktif()
     {
         yield return Wait.ForSeconds(DamageWindow);
-        DamageYiyebilir = true;
+        AcceptsHits = true;
     }
 }
