@@ -107,18 +107,21 @@ public class LevelControlTests
         Assert.Equal(4, stage.Scene.BuildIndex);
     }
 
-    // The extra life is stored before the hero is looked for: without him the reload does not start,
-    // but the next entry of a level still begins with the one life won.
-    [Fact]
-    public void The_rewarded_life_is_stored_even_when_the_hero_is_gone_and_nothing_is_reloaded()
+    // Without the hero neither operation loads anything. The extra life is stored before the hero is
+    // looked for, so the next entry of a level still begins with the one life won; a plain load stores nothing.
+    [Theory]
+    [InlineData(nameof(LevelControl.OdulCanAl), 1)]
+    [InlineData(nameof(LevelControl.LoadLevel), 3)]
+    public void Without_the_hero_nothing_is_loaded_and_only_the_rewarded_life_is_stored(string operation, int livesStored)
     {
         using var stage = EnterLevel(2, lives: 3, gold: 4);
         stage.Engine.DestroyImmediate(stage.Object(Names.Player));
 
-        Control(stage).OdulCanAl();
+        if (operation == nameof(LevelControl.OdulCanAl)) Control(stage).OdulCanAl();
+        else Control(stage).LoadLevel(5);
         stage.Game.Step(10);
 
-        Assert.Equal((1, 4), (stage.Store.Get(StoreKeys.CanKapasite), stage.Store.Get(StoreKeys.ToplananAltin)));
+        Assert.Equal((livesStored, 4), (stage.Store.Get(StoreKeys.CanKapasite), stage.Store.Get(StoreKeys.ToplananAltin)));
         Assert.Equal(4, stage.Scene.BuildIndex);
         Assert.False(stage.Object("LevelFlow").FindByPath("LoadingScreen")!.ActiveSelf);
     }

@@ -179,5 +179,10 @@ public class PlayerControlsTests
         stage.Game.Step(30);
         Assert.True(stage.Hero.sagaYuruIzni);
         Assert.Equal(lying, stage.Position);
+
+        // With the clock running again his frame step stays off: he falls, but runs no more.
+        stage.Game.Engine.Time.TimeScale = 1f;
+        stage.Game.Step(30);
+        Assert.Equal(lying.X, stage.Position.X, 4);
     }
 }
