@@ -26,18 +26,18 @@ public sealed class BicakAtici : Behaviour
 
     public void BicakFirlat()
     {
-        var brask = Object.Parent?.Parent;
-        var player = brask?.GetComponent<PlayerHareket>();
-        if (brask is null || player is null || player.bicakSayisi < 1) return;
+        var hero = Object.Parent?.Parent;
+        var player = hero?.GetComponent<PlayerHareket>();
+        if (hero is null || player is null || player.bicakSayisi < 1) return;
         braskAnimator?.SetTrigger(FireTrigger);
         if (maviBicak is null) return;
-        var bicak = Instantiate(maviBicak, Transform.Position, Quaternion.Identity);
-        if (!Rotations.IsIdentity(brask.Transform.Rotation))
+        var knife = Instantiate(maviBicak, Transform.Position, Quaternion.Identity);
+        if (!Rotations.IsIdentity(hero.Transform.Rotation))
         {
-            var resim = bicak.GetComponentInChildren<SpriteRenderer>();
-            if (resim is not null) resim.FlipX = true;
+            var sprite = knife.GetComponentInChildren<SpriteRenderer>();
+            if (sprite is not null) sprite.FlipX = true;
         }
         player.BicakAzalt();
-        Destroy(bicak, KnifeLifetime);
+        Destroy(knife, KnifeLifetime);
     }
 }

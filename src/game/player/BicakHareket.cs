@@ -28,8 +28,8 @@ public sealed class BicakHareket : Behaviour
 
     public void MoveBicak()
     {
-        var adim = bicakHizi * Time.DeltaTime;
-        Transform.Translate(new Vector3(braskinYonu ? -adim : adim, 0f, 0f));
+        var step = bicakHizi * Time.DeltaTime;
+        Transform.Translate(new Vector3(braskinYonu ? -step : step, 0f, 0f));
     }
 
     // Gone at the end of this frame rather than inside the event: an enemy's defence area that the knife

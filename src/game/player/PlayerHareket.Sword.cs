@@ -50,9 +50,9 @@ public sealed partial class PlayerHareket
         kilicizni = true;
     }
 
-    private IEnumerator RomSure(int sure)
+    private IEnumerator RomSure(int seconds)
     {
-        yield return Wait.ForSeconds(sure);
+        yield return Wait.ForSeconds(seconds);
         RomPasif();
     }
 }

@@ -19,7 +19,7 @@ public sealed class Takipci : Behaviour
         if (player is null || StartPoint is null) return;
         var x = player.Transform.Position.X;
         if (x < StartPoint.Transform.Position.X) return;
-        var kamera = Transform.Position;
-        Transform.Position = new Vector3(x, kamera.Y, kamera.Z);
+        var camera = Transform.Position;
+        Transform.Position = new Vector3(x, camera.Y, camera.Z);
     }
 }
