@@ -245,6 +245,29 @@ public class WalkerDefenceTests
         Assert.All(parts, part => Assert.False(part.IsAlive));
     }
 
+    // A template short of its last body child (the crow's: its voice) and the root's burst or
+    // feathers: the death skips what is missing.
+    [Theory]
+    [InlineData("beetle")]
+    [InlineData("turtle")]
+    [InlineData("crab")]
+    [InlineData("pink")]
+    [InlineData("crow")]
+    public void An_enemy_missing_parts_of_its_layout_still_dies_and_goes(string kind)
+    {
+        using var stage = new EnemyStage(kind).Still();
+        stage.SetHealth(1);
+        var engine = stage.Game.Engine;
+        engine.DestroyImmediate(stage.Body.GetChild(stage.Body.ChildCount - 1));
+        if (stage.Root.ChildCount > 1) engine.DestroyImmediate(stage.Root.GetChild(1));
+        stage.Begin();
+        stage.Hitter(Tags.Kilic);
+        stage.Game.Step(2);
+        Assert.False(stage.Animator.GetBool("canli"));
+        stage.Game.RunSeconds(2.05f);
+        Assert.False(stage.Root.IsAlive);
+    }
+
     private static float Height(string kind) => kind switch { "crow" => 3f, "balloon" => 3f, _ => 0f };
 
     private static void Collect(SceneObject root, List<SceneObject> into)
