@@ -118,14 +118,37 @@ public class ShooterFireTests
         Assert.Equal(yon ? 1f : -1f, MathF.Sign(clone.Transform.Position.X - from));
     }
 
-    [Fact]
-    public void Any_body_rotation_but_the_identity_counts_as_turned()
+    [Theory]
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(0f, 10f, 0f)]
+    [InlineData(0f, 0f, 10f)]
+    public void Any_body_rotation_but_the_identity_counts_as_turned_whatever_its_axis(float x, float y, float z)
     {
         using var stage = new ShooterStage("engtufekli", withHero: false);
         stage.Frames(1);
-        stage.Body.Transform.LocalRotation = Rotations.AboutZ(10f);
+        stage.Body.Transform.LocalRotation = Rotations.FromEuler(new(x, y, z));
         stage.Fire();
         Assert.False(stage.LastClone!.GetComponent<Projectile>()!.yon);
+    }
+
+    [Theory]
+    [InlineData("mizrakli")]
+    [InlineData("okcu")]
+    public void A_wind_up_waits_out_a_freeze_and_lets_its_projectile_out_in_game_time(string kind)
+    {
+        using var stage = new ShooterStage(kind, withHero: false);
+        stage.Frames(1);
+        stage.Fire();
+        stage.Game.RunSeconds(0.3f);
+        stage.Game.Engine.Time.TimeScale = 0f;
+        stage.Game.RunSeconds(2f);
+        Assert.Empty(stage.Projectiles());
+
+        stage.Game.Engine.Time.TimeScale = 1f;
+        stage.Game.RunSeconds(WindUp - 0.3f - 0.05f);
+        Assert.Empty(stage.Projectiles());
+        stage.Game.RunSeconds(0.1f);
+        Assert.Single(stage.Projectiles());
     }
 
     [Theory]
