@@ -22,7 +22,8 @@ public static class CommandLine
             --replay FILE                 input script ("FRAME press|release BUTTON", "FRAME tap X Y",
                                           "FRAME key KEY down|up", "FRAME click NAME")
             --frames N                    stop after N frames
-            --report                      print a JSON report at exit
+            --report [full]               print a JSON report at exit (full: every component's fields)
+            --trace NAME                  the report follows NAME's position frame by frame (repeatable)
             --soak MINUTES                play every level with random keys for MINUTES of game time
                                           (--seed S picks the keys); prints heap and objects per level
         veldroon --screenshot FILE --after SECONDS
@@ -63,7 +64,8 @@ public static class CommandLine
                     "--watch" => options with { Watch = true },
                     "--replay" => options with { ReplayFile = Value() },
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
-                    "--report" => options with { Report = true },
+                    "--report" => ReportOption(options, args, ref i),
+                    "--trace" => options with { TraceNames = [.. options.TraceNames, Value()] },
                     "--screenshot" => options with { ScreenshotFile = Value() },
                     "--record" => options with { RecordFile = Value() },
                     "--soak" => options with { SoakMinutes = Minutes(arg, Value()) },
@@ -99,9 +101,21 @@ public static class CommandLine
         if (options.SoakMinutes is not null && (!options.Headless || options.ReplayFile is not null || options.Frames is not null || options.Level is not null || options.SceneFile is not null))
             return "--soak needs --headless and plays every level itself: it cannot be used with --replay, --frames, --level or --scene-file";
         if (options.ScreenshotAfterSeconds is not null && options.ScreenshotFile is null) return "--after needs --screenshot FILE: it says when to take the screenshot";
+        if (options.TraceNames.Count > 0 && !options.Report) return "--trace NAME adds to the report: it needs --report";
         if (!options.Headless && (options.ReplayFile is not null || options.Report))
             return "--replay and --report need --headless";
         return null;
+    }
+
+    /// <summary>--report, or --report full with every component's fields.</summary>
+    private static HostOptions ReportOption(HostOptions options, IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 < args.Count && args[i + 1] == "full")
+        {
+            i++;
+            return options with { Report = true, ReportFull = true };
+        }
+        return options with { Report = true };
     }
 
     private static HostOptions AddStoreWrite(HostOptions options, List<KeyValuePair<string, int>> writes, string value)

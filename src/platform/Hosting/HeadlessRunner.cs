@@ -57,14 +57,17 @@ public static class HeadlessRunner
             var frames = options.Frames ?? (script is null ? DefaultFrames : script.EndFrame is { } end ? (int)end : (int)LastFrame(script) + FramesAfterReplay);
             var trace = options.Report ? new HeroTrace(game.HeroName) : null;
             var hash = options.Report ? new StateHash() : null;
+            var positions = options.TraceNames.Count > 0 ? new ObjectTrace(options.TraceNames) : null;
             try
             {
                 trace?.Sample(host.Engine);
+                positions?.Sample(host.Engine);
                 for (var i = 0; i < frames && !host.Engine.QuitRequested; i++)
                 {
                     host.Engine.Frame(FrameSeconds);
                     trace?.Sample(host.Engine);
                     hash?.Fold(host.Engine);
+                    positions?.Sample(host.Engine);
                 }
             }
             catch (ContentError error)
@@ -74,7 +77,7 @@ public static class HeadlessRunner
                 return ContentErrorExitCode;
             }
 
-            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, game.HeroName, trace, hash));
+            if (options.Report) output.WriteLine(RunReport.Write(host.Engine, game.HeroName, trace, hash, positions, options.ReportFull));
             return 0;
         }
     }

@@ -10,6 +10,10 @@ public sealed record HostOptions
     public string? ReplayFile { get; init; }
     public int? Frames { get; init; }
     public bool Report { get; init; }
+    /// <summary>--report full: every public field of every component as well.</summary>
+    public bool ReportFull { get; init; }
+    /// <summary>Names of objects whose position the report follows frame by frame (--trace NAME).</summary>
+    public IReadOnlyList<string> TraceNames { get; init; } = [];
     public string? ScreenshotFile { get; init; }
     public string? RecordFile { get; init; }
     /// <summary>When to take the screenshot, in unscaled game seconds; one second when not given.</summary>

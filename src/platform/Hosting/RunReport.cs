@@ -12,7 +12,7 @@ namespace Veldroon.Platform.Hosting;
 public static class RunReport
 {
     /// <param name="heroName">The name of the hero object, as the game gives it; the report shows it under "hero".</param>
-    public static string Write(Engine engine, string heroName, HeroTrace? trace = null, StateHash? hash = null)
+    public static string Write(Engine engine, string heroName, HeroTrace? trace = null, StateHash? hash = null, ObjectTrace? positions = null, bool full = false)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -39,6 +39,12 @@ public static class RunReport
                 trace.Write(writer);
             }
 
+            if (positions is not null)
+            {
+                writer.WritePropertyName("traces");
+                positions.Write(writer);
+            }
+
             writer.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) writer.WriteStringValue(line);
             writer.WriteEndArray();
@@ -54,14 +60,7 @@ public static class RunReport
             foreach (var root in engine.Scenes.Persistent.Roots) Collect(root, objects);
             writer.WriteNumber("liveObjectCount", objects.Count);
             writer.WriteStartArray("objects");
-            foreach (var o in objects)
-            {
-                writer.WriteStartObject();
-                writer.WriteString("path", o.Path);
-                writer.WriteBoolean("active", o.ActiveInHierarchy);
-                WriteVector(writer, "position", o.Transform.Position);
-                writer.WriteEndObject();
-            }
+            foreach (var o in objects) ObjectReport.Write(writer, o, full);
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
@@ -100,6 +99,14 @@ public static class RunReport
     }
 
     /// <summary>A position on one line, so a report of many objects stays readable.</summary>
+    internal static void WriteVectorProperty(Utf8JsonWriter writer, string name, Vector3 v) => WriteVector(writer, name, v);
+
+    internal static void WriteNumber(Utf8JsonWriter writer, string name, float value)
+    {
+        writer.WritePropertyName(name);
+        WriteNumberValue(writer, value);
+    }
+
     private static void WriteVector(Utf8JsonWriter writer, string name, Vector3 v)
     {
         writer.WritePropertyName(name);
@@ -134,7 +141,7 @@ public static class RunReport
         else writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static string NumberText(float value) =>
+    internal static string NumberText(float value) =>
         float.IsFinite(value)
             ? Math.Round(value, 4).ToString(CultureInfo.InvariantCulture)
             : "\"" + value.ToString(CultureInfo.InvariantCulture) + "\"";
