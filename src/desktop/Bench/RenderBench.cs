@@ -151,12 +151,12 @@ internal static class RenderBench
     {
         private readonly Texture2D _texture;
         private readonly (Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, RlColor Tint)[] _calls;
-        private readonly RlColor _clear;
+        private readonly Veldroon.Platform.Devices.Color _clearColor;
 
         public RawSprites(Texture2D texture, RecordingRenderDevice recorded)
         {
             _texture = texture;
-            _clear = recorded.ClearColor.ToRaylib();
+            _clearColor = recorded.ClearColor;
             _calls = recorded.Calls.Select(c => (
                 new Rectangle(c.Source.X, c.Source.Y, c.FlipX ? -c.Source.Width : c.Source.Width, c.FlipY ? -c.Source.Height : c.Source.Height),
                 new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y),
@@ -165,11 +165,10 @@ internal static class RenderBench
 
         public void Draw(RaylibRenderDevice device)
         {
-            var canvas = device.CanvasTarget;
-            Raylib.BeginTextureMode(canvas);
-            Raylib.ClearBackground(_clear);
+            // The canvas opened and closed as the renderer has it (target, clear, blending), so both draw the same picture.
+            device.BeginCanvas(_clearColor);
             foreach (var call in _calls) Raylib.DrawTexturePro(_texture, call.Source, call.Dest, call.Origin, call.Rotation, call.Tint);
-            Raylib.EndTextureMode();
+            device.EndCanvas();
         }
     }
 

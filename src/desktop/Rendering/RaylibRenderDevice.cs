@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veldroon.Platform.Devices;
 using Color = Veldroon.Platform.Devices.Color;
@@ -9,12 +10,20 @@ namespace Veldroon.Desktop.Rendering;
 /// <summary>
 /// Draws into a <see cref="Canvas.Width"/>×<see cref="Canvas.Height"/> render texture with point
 /// filtering; the window host scales that texture to the window. Needs an open window. Drawing
-/// allocates nothing: handles index a list filled at load time.
+/// allocates nothing once the queue of sprites has grown to a frame's size: handles index a list
+/// filled at load time.
+///
+/// Sprites are queued as raylib's own arguments and handed to raylib in one run when the canvas
+/// ends (or before anything else is drawn into it). Working out a frame's sprites then walks the
+/// scene without raylib's vertex batch pushing the scene out of the cache between two sprites, and
+/// the run itself is the bare loop of raylib calls.
 /// </summary>
 public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
 {
     private readonly List<Texture2D> _textures = new();
     private RenderTexture2D _canvas;
+    private QueuedSprite[] _queue = new QueuedSprite[256];
+    private int _queued;
 
     public RaylibRenderDevice()
     {
@@ -78,16 +87,46 @@ public sealed class RaylibRenderDevice : IRenderDevice, IDisposable
         float rotationDegrees, bool flipX, bool flipY, Color tint)
     {
         if (texture.Id <= 0 || texture.Id > _textures.Count) return;
-        var from = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
-        var to = new Rectangle(position.X, position.Y, source.Width * scale.X, source.Height * scale.Y);
-        Raylib.DrawTexturePro(_textures[texture.Id - 1], from, to, pivot, rotationDegrees, tint.ToRaylib());
+        if (_queued == _queue.Length) Array.Resize(ref _queue, _queue.Length * 2);
+        ref var sprite = ref _queue[_queued++];
+        sprite.Texture = texture.Id - 1;
+        sprite.From = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        sprite.To = new Rectangle(position.X, position.Y, source.Width * scale.X, source.Height * scale.Y);
+        sprite.Pivot = pivot;
+        sprite.Rotation = rotationDegrees;
+        sprite.Tint = tint.ToRaylib();
     }
 
-    public void FillRectangle(float x, float y, float width, float height, Color color) =>
+    public void FillRectangle(float x, float y, float width, float height, Color color)
+    {
+        DrawQueued();
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), color.ToRaylib());
+    }
+
+    private void DrawQueued()
+    {
+        var textures = CollectionsMarshal.AsSpan(_textures);
+        for (var i = 0; i < _queued; i++)
+        {
+            ref readonly var sprite = ref _queue[i];
+            Raylib.DrawTexturePro(textures[sprite.Texture], sprite.From, sprite.To, sprite.Pivot, sprite.Rotation, sprite.Tint);
+        }
+        _queued = 0;
+    }
+
+    private struct QueuedSprite
+    {
+        public int Texture;
+        public Rectangle From;
+        public Rectangle To;
+        public Vector2 Pivot;
+        public float Rotation;
+        public RlColor Tint;
+    }
 
     public void EndCanvas()
     {
+        DrawQueued();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

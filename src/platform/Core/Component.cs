@@ -16,7 +16,8 @@ public abstract class Component
     private bool _everLive;
 
     public SceneObject Object { get; private set; } = null!;
-    public Transform Transform => Object.Transform;
+    /// <summary>The object's transform, kept here too: drawing and physics read it for every component each frame.</summary>
+    public Transform Transform { get; private set; } = null!;
 
     /// <summary>The engine running this component's scene. Only valid while the object is in a running scene.</summary>
     public Engine Engine => Object.Engine ?? throw new InvalidOperationException($"'{Object.Name}' is not in a running scene.");
@@ -40,7 +41,11 @@ public abstract class Component
     public string Name => Object.Name;
     public string Tag => Object.Tag;
 
-    internal void Attach(SceneObject owner) => Object = owner;
+    internal void Attach(SceneObject owner)
+    {
+        Object = owner;
+        Transform = owner.Transform;
+    }
 
     internal virtual void ObjectActivated()
     {
