@@ -19,7 +19,7 @@ internal static class LevelFrameBench
 
     public static void Run()
     {
-        var warmup = Warmup.Run(() =>
+        var warmup = Warmup.RunCounting(() =>
         {
             Play(out _, out var compiled);
             return compiled;

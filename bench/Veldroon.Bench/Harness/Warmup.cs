@@ -15,7 +15,7 @@ internal static class Warmup
     public static readonly TimeSpan Longest = TimeSpan.FromSeconds(30);
     public const int StrayCompilations = 16;
 
-    public static WarmupResult Run(Action round) => Run(() =>
+    public static WarmupResult Run(Action round) => RunCounting(() =>
     {
         var before = JitInfo.GetCompiledMethodCount();
         round();
@@ -26,7 +26,7 @@ internal static class Warmup
     /// The same for a round that sets up more than it times (a fresh game each round compiles the
     /// content's field setters anew): the round returns how many methods were compiled while it timed.
     /// </summary>
-    public static WarmupResult Run(Func<long> round)
+    public static WarmupResult RunCounting(Func<long> round)
     {
         var clock = Stopwatch.StartNew();
         var windowStart = TimeSpan.Zero;
