@@ -25,9 +25,4 @@ if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.O
 if (options.SoakMinutes is not null) return SoakRunner.Run(options, game, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 
-return new WindowHost(options).Run(devices =>
-{
-    var host = GameHost.Create(options, game, devices.Audio);
-    host.Input.Source = devices.Input;
-    return host;
-});
+return new WindowHost(options).Run(audio => GameHost.Create(options, game, audio));

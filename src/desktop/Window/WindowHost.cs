@@ -41,10 +41,12 @@ internal sealed class WindowHost
     public WindowHost(HostOptions options) => _options = options;
 
     /// <summary>
-    /// Opens the window, builds the game on its devices with <paramref name="create"/>, runs until the window is
-    /// closed or the screenshot is written, and returns the exit code.
+    /// Opens the window, builds the game with <paramref name="create"/> on the sound device, runs until the
+    /// window is closed or the screenshot is written, and returns the exit code. The game is built on a
+    /// worker thread while the window opens (building it touches no device), so start-up pays for the
+    /// longer of the two rather than both; the first scene opens on the main thread once both are done.
     /// </summary>
-    public int Run(Func<DesktopDevices, GameHost> create)
+    public int Run(Func<RaylibAudioDevice, GameHost> create)
     {
         var screenshotPath = "";
         if (_options.ScreenshotFile is { } file && CanvasScreenshot.Prepare(file, out screenshotPath) is { } badPath)
@@ -60,24 +62,27 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var audio = new RaylibAudioDevice(_options.Mute);
+        if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
+        var building = Task.Run(() => create(audio));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Veldroon");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"veldroon: cannot open a window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+            Abandon(building);
+            audio.Dispose();
             return DisplayCheck.NoDisplayExitCode;
         }
         Raylib.SetWindowMinSize(Platform.Devices.Canvas.Width, Platform.Devices.Canvas.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
 
-        var audio = new RaylibAudioDevice(_options.Mute);
-        if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
         var devices = new DesktopDevices(new RaylibRenderDevice(), audio, new RaylibInputSource());
         GameHost? game = null;
         try
         {
-            game = Start(create, devices);
+            game = Start(building, devices);
             var exit = Loop(game, devices, screenshotPath);
             return _dataFolderFailed && exit == 0 ? CommandLine.UsageExitCode : exit;
         }
@@ -97,13 +102,15 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>Builds the game and opens its first scene; a content error on the way shows the error screen.</summary>
-    private GameHost? Start(Func<DesktopDevices, GameHost> create, DesktopDevices devices)
+    /// <summary>Waits for the game being built and opens its first scene; a content error on the way shows the error screen.</summary>
+    private GameHost? Start(Task<GameHost> building, DesktopDevices devices)
     {
         GameHost game;
         try
         {
-            game = create(devices);
+            // Rethrows what the build threw, as it was thrown.
+            game = building.GetAwaiter().GetResult();
+            game.Input.Source = devices.Input;
         }
         catch (ContentError error)
         {
@@ -143,6 +150,13 @@ internal sealed class WindowHost
         if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
         return game;
     }
+
+    /// <summary>The window never opened: the game being built is closed again once it is done; what it failed with was for the window to show.</summary>
+    private static void Abandon(Task<GameHost> building) =>
+        building.ContinueWith(static done =>
+        {
+            if (done.IsCompletedSuccessfully) done.Result.Dispose();
+        }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10));
 
     private int Loop(GameHost? game, DesktopDevices devices, string screenshotPath)
     {
