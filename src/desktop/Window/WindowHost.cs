@@ -142,6 +142,8 @@ internal sealed class WindowHost
         try
         {
             game.OpenStartScene(_options);
+            // With --at-frame the window plays a script as a headless run does, on the same fixed frames.
+            if (_options.ReplayFile is { } replay) game.Input.Script = ScriptedInput.Load(replay);
         }
         catch (ContentError error)
         {
@@ -178,7 +180,7 @@ internal sealed class WindowHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.Input.Box = box;
 
-            var delta = _recorder is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds;
+            var delta = _recorder is null && _options.ScreenshotAtFrame is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds;
             elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
             RunFrame(engine, renderer, devices.Render, delta);
             if (_error is null && engine is not null)
@@ -191,7 +193,8 @@ internal sealed class WindowHost
             devices.Render.Present(box);
             Raylib.EndDrawing();
 
-            if (_options.ScreenshotFile is not null && elapsed >= (_options.ScreenshotAfterSeconds ?? DefaultScreenshotSeconds))
+            var due = _options.ScreenshotAtFrame is { } atFrame ? frame + 1 >= atFrame : elapsed >= (_options.ScreenshotAfterSeconds ?? DefaultScreenshotSeconds);
+            if (_options.ScreenshotFile is not null && due)
                 return SaveScreenshot(devices.Render, screenshotPath);
             if (frame + 1 >= _options.Frames) return 0;
         }

@@ -29,6 +29,9 @@ public static class CommandLine
         veldroon --screenshot FILE --after SECONDS
                                           save the 320x180 frame as PNG after SECONDS of unscaled
                                           game time, then exit
+        veldroon --screenshot FILE --at-frame N [--replay FILE]
+                                          save the frame after frame N; the window runs fixed 1/60 s
+                                          frames, fed by the replay script if one is given
         veldroon --check-content          validate every file under content/
         veldroon --data-dir DIR           where the progress store and log live
         veldroon --store KEY=VALUE        write a progress value before the first frame (repeatable)
@@ -68,6 +71,7 @@ public static class CommandLine
                     "--trace" => options with { TraceNames = [.. options.TraceNames, Value()] },
                     "--screenshot" => options with { ScreenshotFile = Value() },
                     "--record" => options with { RecordFile = Value() },
+                    "--at-frame" => options with { ScreenshotAtFrame = PositiveInt(arg, Value()) },
                     "--soak" => options with { SoakMinutes = Minutes(arg, Value()) },
                     "--after" => options with { ScreenshotAfterSeconds = Seconds(arg, Value()) },
                     "--check-content" => options with { CheckContent = true },
@@ -100,10 +104,12 @@ public static class CommandLine
         if (options.Headless && options.RecordFile is not null) return "--record records the window's input; it cannot be used with --headless (--replay plays a script)";
         if (options.SoakMinutes is not null && (!options.Headless || options.ReplayFile is not null || options.Frames is not null || options.Level is not null || options.SceneFile is not null))
             return "--soak needs --headless and plays every level itself: it cannot be used with --replay, --frames, --level or --scene-file";
+        if (options.ScreenshotAtFrame is not null && (options.ScreenshotFile is null || options.ScreenshotAfterSeconds is not null))
+            return "--at-frame N needs --screenshot FILE, and says when instead of --after";
         if (options.ScreenshotAfterSeconds is not null && options.ScreenshotFile is null) return "--after needs --screenshot FILE: it says when to take the screenshot";
         if (options.TraceNames.Count > 0 && !options.Report) return "--trace NAME adds to the report: it needs --report";
-        if (!options.Headless && (options.ReplayFile is not null || options.Report))
-            return "--replay and --report need --headless";
+        if (!options.Headless && ((options.ReplayFile is not null && options.ScreenshotAtFrame is null) || options.Report))
+            return "--replay and --report need --headless (in the window, --replay goes with --screenshot FILE --at-frame N)";
         return null;
     }
 

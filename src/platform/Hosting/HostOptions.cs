@@ -18,6 +18,8 @@ public sealed record HostOptions
     public string? RecordFile { get; init; }
     /// <summary>When to take the screenshot, in unscaled game seconds; one second when not given.</summary>
     public float? ScreenshotAfterSeconds { get; init; }
+    /// <summary>--at-frame N: take the screenshot after frame N, the window running fixed 1/60 s frames.</summary>
+    public int? ScreenshotAtFrame { get; init; }
     /// <summary>Minutes of game time to soak every level for (--soak); null for a normal run.</summary>
     public float? SoakMinutes { get; init; }
     public bool CheckContent { get; init; }

@@ -45,6 +45,9 @@ public class CommandLineTests
     [InlineData("--level 2 --watch", "--watch needs --scene-file and the window")]
     [InlineData("--headless --scene-file a.json --watch", "--watch needs --scene-file and the window")]
     [InlineData("--after 2", "--after needs --screenshot FILE")]
+    [InlineData("--at-frame 60", "--at-frame N needs --screenshot FILE")]
+    [InlineData("--screenshot a.png --at-frame 60 --after 1", "says when instead of --after")]
+    [InlineData("--replay a.txt --screenshot a.png", "in the window, --replay goes with --screenshot FILE --at-frame N")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
