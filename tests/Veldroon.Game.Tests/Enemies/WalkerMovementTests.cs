@@ -20,10 +20,12 @@ public class WalkerMovementTests
 
     private static void Bound(EnemyStage stage, float? a, float? b, bool bounded = true)
     {
+        // As the scene sets them, by name: each kind declares its own bound fields.
         var walker = stage.Move<BoundedWalker>();
-        walker.PointA = a is { } left ? Mark(stage, left) : null;
-        walker.PointB = b is { } right ? Mark(stage, right) : null;
-        walker.sinirliHareket = bounded;
+        var fields = ComponentType.Of(walker);
+        fields.FindField("PointA")!.Set(walker, a is { } left ? Mark(stage, left) : null);
+        fields.FindField("PointB")!.Set(walker, b is { } right ? Mark(stage, right) : null);
+        fields.FindField("sinirliHareket")!.Set(walker, bounded);
     }
 
     private static bool BodyTurned(EnemyStage stage) => !Rotations.IsIdentity(stage.Body.Transform.LocalRotation);
@@ -34,14 +36,14 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage(kind);
         var walker = stage.Move<WalkerMovement>();
-        walker.hiz = 0.5f;
+        walker.Hiz = 0.5f;
         stage.Begin();
         var speed = kind == "crab" ? 0.3f : 0.5f;
         var from = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(-speed, stage.Root.Transform.Position.X - from, 0.02f);
 
-        walker.yon = true;
+        walker.Yon = true;
         from = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(speed, stage.Root.Transform.Position.X - from, 0.02f);
@@ -72,7 +74,7 @@ public class WalkerMovementTests
         var x = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(x, stage.Root.Transform.Position.X);
-        Assert.False(stage.Move<WalkerMovement>().canli);
+        Assert.False(stage.Move<WalkerMovement>().Canli);
     }
 
     // Placed left of PointA: the beetle and turtle turn at every frame the bound test holds, so they jitter in place.
@@ -90,7 +92,7 @@ public class WalkerMovementTests
         {
             stage.Game.Step();
             Assert.NotEqual(wasTurned, BodyTurned(stage));
-            Assert.Equal(BodyTurned(stage), walker.yon);
+            Assert.Equal(BodyTurned(stage), walker.Yon);
             wasTurned = BodyTurned(stage);
         }
         Assert.InRange(stage.Root.Transform.Position.X, 1.9f, 2.1f);
@@ -103,14 +105,14 @@ public class WalkerMovementTests
         Bound(stage, 3f, 4f);
         stage.Begin();
         var crab = stage.Move<YengecHareket>();
-        Assert.True(crab.yon);
+        Assert.True(crab.Yon);
         var furthest = 0f;
         for (var frame = 0; frame < 60 * 7; frame++)
         {
             stage.Game.Step();
             furthest = MathF.Max(furthest, stage.Root.Transform.Position.X);
         }
-        Assert.False(crab.yon);
+        Assert.False(crab.Yon);
         Assert.InRange(furthest, 4f, 4.01f);
         Assert.False(BodyTurned(stage));
     }
@@ -127,10 +129,10 @@ public class WalkerMovementTests
         stage.Begin();
         stage.Game.Step(10);
         var walker = stage.Move<WalkerMovement>();
-        Assert.False(walker.yon);
+        Assert.False(walker.Yon);
         Assert.False(BodyTurned(stage));
         Assert.True(stage.Root.Transform.Position.X < 5f);
-        if (crab) Assert.Equal(0.3f, walker.hiz);
+        if (crab) Assert.Equal(0.3f, walker.Hiz);
     }
 
     [Theory]
@@ -139,11 +141,11 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage(kind, x: 5f);
         Bound(stage, 4.8f, 5.2f, bounded: false);
-        stage.Move<WalkerMovement>().hiz = 1f;
+        stage.Move<WalkerMovement>().Hiz = 1f;
         stage.Begin();
         stage.Game.RunSeconds(2f);
         Assert.True(stage.Root.Transform.Position.X < 4.5f);
-        Assert.False(stage.Move<WalkerMovement>().yon);
+        Assert.False(stage.Move<WalkerMovement>().Yon);
     }
 
     [Fact]
@@ -151,11 +153,11 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage("beetle", x: 5f);
         Bound(stage, null, 6f);
-        stage.Move<WalkerMovement>().hiz = 1f;
+        stage.Move<WalkerMovement>().Hiz = 1f;
         stage.Begin();
         stage.Game.RunSeconds(2f);
         Assert.True(stage.Root.Transform.Position.X < 3.5f);
-        Assert.False(stage.Move<WalkerMovement>().yon);
+        Assert.False(stage.Move<WalkerMovement>().Yon);
     }
 
     // A wall of level ground tagged "Ground" at x = 3: the left zone reaches it first.
@@ -164,12 +166,12 @@ public class WalkerMovementTests
     public void A_walker_turns_at_a_wall_and_only_the_beetle_and_turtle_turn_their_body(string kind)
     {
         using var stage = new EnemyStage(kind, x: 4.5f);
-        stage.Move<WalkerMovement>().hiz = 1f;
+        stage.Move<WalkerMovement>().Hiz = 1f;
         stage.Game.Ground(2f, Player.HeroStage.FloorTop, 3f, 3f, "Wall");
         stage.Begin();
         stage.Game.RunSeconds(3f);
         var walker = stage.Move<WalkerMovement>();
-        Assert.True(walker.yon);
+        Assert.True(walker.Yon);
         Assert.True(stage.Root.Transform.Position.X > 3.4f);
         Assert.Equal(kind is "beetle" or "turtle", BodyTurned(stage));
     }
@@ -181,13 +183,13 @@ public class WalkerMovementTests
     {
         using var left = new EnemyStage(kind, x: 4f, facingLeft: true);
         var right = left.Game.Spawn($"templates/enemies/{kind}.json", new Vector3(6f, 0f, 0f));
-        left.Move<WalkerMovement>().hiz = 1f;
-        right.GetComponent<WalkerMovement>()!.hiz = 1f;
+        left.Move<WalkerMovement>().Hiz = 1f;
+        right.GetComponent<WalkerMovement>()!.Hiz = 1f;
         left.Begin();
         left.Game.RunSeconds(3f);
 
-        Assert.True(left.Move<WalkerMovement>().yon);
-        Assert.True(right.GetComponent<WalkerMovement>()!.yon);
+        Assert.True(left.Move<WalkerMovement>().Yon);
+        Assert.True(right.GetComponent<WalkerMovement>()!.Yon);
         Assert.True(left.Root.Transform.Position.X < 4f);
         Assert.True(right.Transform.Position.X > 6f);
     }
@@ -210,7 +212,7 @@ public class WalkerMovementTests
         stage.Begin();
         stage.Game.Area("Rock", Tags.Ground, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Step(5);
-        Assert.True(stage.Move<WalkerMovement>().yon);
+        Assert.True(stage.Move<WalkerMovement>().Yon);
         Assert.Equal(bodyTurns, BodyTurned(stage));
     }
 
@@ -223,7 +225,7 @@ public class WalkerMovementTests
         stage.Game.Area("Rock", Tags.Ground, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Area("Other", Tags.Enemy, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Step(5);
-        Assert.False(stage.Move<WalkerMovement>().yon);
+        Assert.False(stage.Move<WalkerMovement>().Yon);
         Assert.False(BodyTurned(stage));
     }
 }

@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 
 namespace Veldroon.Game.Enemies.Bocek;
@@ -6,7 +7,19 @@ namespace Veldroon.Game.Enemies.Bocek;
 /// <summary>The beetle's patrol: authored speed, bounded or free, turning at a bound through its left zone.</summary>
 public sealed class BocekHareket : TurningWalker<BocekAttackSol>
 {
+    public bool yon;
+    public float hiz;
     public Animator? BocekAnimator;
+    public bool canli;
+    public Transform? PointA;
+    public Transform? PointB;
+    public bool sinirliHareket;
 
+    public override ref bool Yon => ref yon;
+    public override ref float Hiz => ref hiz;
+    public override ref bool Canli => ref canli;
     protected override ref Animator? Controller => ref BocekAnimator;
+    protected override ref Transform? LeftBound => ref PointA;
+    protected override ref Transform? RightBound => ref PointB;
+    protected override ref bool Bounded => ref sinirliHareket;
 }

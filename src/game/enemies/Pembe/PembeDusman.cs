@@ -7,7 +7,13 @@ namespace Veldroon.Game.Enemies.Pembe;
 public sealed class PembeDusman : WalkerMovement
 {
     public Animator? PembeAnimator;
+    public bool canli;
+    public bool yon;
+    public float hiz;
 
+    public override ref bool Yon => ref yon;
+    public override ref float Hiz => ref hiz;
+    public override ref bool Canli => ref canli;
     protected override ref Animator? Controller => ref PembeAnimator;
 
     public void Movement() => Step();

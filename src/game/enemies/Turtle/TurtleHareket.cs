@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 
 namespace Veldroon.Game.Enemies.Turtle;
@@ -6,7 +7,19 @@ namespace Veldroon.Game.Enemies.Turtle;
 /// <summary>The turtle's patrol: authored speed, bounded or free, turning at a bound through its front zone.</summary>
 public sealed class TurtleHareket : TurningWalker<TurtleAttackOn>
 {
+    public bool yon;
+    public float hiz;
     public Animator? TurtleAnimator;
+    public bool canli;
+    public Transform? PointA;
+    public Transform? PointB;
+    public bool sinirliHareket;
 
+    public override ref bool Yon => ref yon;
+    public override ref float Hiz => ref hiz;
+    public override ref bool Canli => ref canli;
     protected override ref Animator? Controller => ref TurtleAnimator;
+    protected override ref Transform? LeftBound => ref PointA;
+    protected override ref Transform? RightBound => ref PointB;
+    protected override ref bool Bounded => ref sinirliHareket;
 }

@@ -10,17 +10,22 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// </summary>
 public abstract class BoundedWalker : WalkerMovement
 {
-    public Transform? PointA;
-    public Transform? PointB;
-    public bool sinirliHareket;
+    /// <summary>The kind's <c>PointA</c>, the left bound.</summary>
+    protected abstract ref Transform? LeftBound { get; }
+
+    /// <summary>The kind's <c>PointB</c>, the right bound.</summary>
+    protected abstract ref Transform? RightBound { get; }
+
+    /// <summary>The kind's <c>sinirliHareket</c>.</summary>
+    protected abstract ref bool Bounded { get; }
 
     protected abstract void TurnAtLeft();
     protected abstract void TurnAtRight();
 
     protected override void Patrol()
     {
-        if (!sinirliHareket) return;
-        if (PointA is not null && Transform.Position.X <= PointA.Position.X) TurnAtLeft();
-        if (PointB is not null && Transform.Position.X >= PointB.Position.X) TurnAtRight();
+        if (!Bounded) return;
+        if (LeftBound is { } left && Transform.Position.X <= left.Position.X) TurnAtLeft();
+        if (RightBound is { } right && Transform.Position.X >= right.Position.X) TurnAtRight();
     }
 }

@@ -10,12 +10,18 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// and towards −x otherwise. The root is displaced directly; falling and standing are its body's.
 /// The attack zones turn it by toggling <c>yon</c>; bounded kinds also turn at their bounds, tested
 /// before the frame's displacement. A walker without a controller below its root never moves.
+/// Each kind declares its fields itself, in its own order, and this base reaches them by reference.
 /// </summary>
 public abstract class WalkerMovement : Behaviour
 {
-    public bool yon;
-    public float hiz;
-    public bool canli;
+    /// <summary>The kind's <c>yon</c>: true towards +x of the root's own axes.</summary>
+    public abstract ref bool Yon { get; }
+
+    /// <summary>The kind's <c>hiz</c>, in units per second of game time.</summary>
+    public abstract ref float Hiz { get; }
+
+    /// <summary>The kind's <c>canli</c>, the controller's "canli" as last read.</summary>
+    public abstract ref bool Canli { get; }
 
     protected abstract ref Animator? Controller { get; }
 
@@ -24,13 +30,13 @@ public abstract class WalkerMovement : Behaviour
     protected override void Start()
     {
         Controller = GetComponentInChildren<Animator>();
-        canli = EnemyParts.IsAlive(Controller);
+        Canli = EnemyParts.IsAlive(Controller);
     }
 
     protected override void Update()
     {
-        canli = EnemyParts.IsAlive(Controller);
-        if (!canli) return;
+        Canli = EnemyParts.IsAlive(Controller);
+        if (!Canli) return;
         Patrol();
         Step();
     }
@@ -40,7 +46,7 @@ public abstract class WalkerMovement : Behaviour
 
     protected void Step()
     {
-        var distance = hiz * Time.DeltaTime;
-        Transform.Translate(new Vector3(yon ? distance : -distance, 0f, 0f));
+        var distance = Hiz * Time.DeltaTime;
+        Transform.Translate(new Vector3(Yon ? distance : -distance, 0f, 0f));
     }
 }

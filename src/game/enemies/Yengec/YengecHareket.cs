@@ -1,4 +1,5 @@
 using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 
 namespace Veldroon.Game.Enemies.Yengec;
@@ -13,8 +14,20 @@ public sealed class YengecHareket : BoundedWalker
     private const float Speed = 0.3f;
 
     public Animator? YengecAnimator;
+    public bool canli;
+    public bool yon;
+    public float hiz;
+    public Transform? PointA;
+    public Transform? PointB;
+    public bool sinirliHareket;
 
+    public override ref bool Yon => ref yon;
+    public override ref float Hiz => ref hiz;
+    public override ref bool Canli => ref canli;
     protected override ref Animator? Controller => ref YengecAnimator;
+    protected override ref Transform? LeftBound => ref PointA;
+    protected override ref Transform? RightBound => ref PointB;
+    protected override ref bool Bounded => ref sinirliHareket;
 
     protected override void Start()
     {
