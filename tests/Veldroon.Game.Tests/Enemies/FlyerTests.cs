@@ -92,6 +92,24 @@ public class FlyerTests
         Assert.False(Turned(stage));
     }
 
+    // The two creation steps in their orders, told apart by a flyer without pointA: the step stops
+    // at the missing end, the crow's before its lookup of the hero, the balloon's after it.
+    [Theory]
+    [InlineData("crow", false)]
+    [InlineData("balloon", true)]
+    public void A_flyer_without_point_a_stays_where_it_was_put_and_only_the_balloon_has_found_the_hero(string kind, bool chases)
+    {
+        using var stage = Flyer(kind, chase: true);
+        var flyer = stage.Move<FlyerMovement>();
+        flyer.pointA = null;
+        var put = At(stage);
+        stage.Game.Step();
+        Assert.Equal(chases, flyer.player == stage.Hero.Object);
+
+        stage.Game.RunSeconds(1f);
+        Assert.Equal(chases ? 1f : 0f, Vector3.Distance(put, At(stage)), 0.05f);
+    }
+
     [Fact]
     public void A_chasing_flyer_without_a_hero_in_the_scene_holds_its_place()
     {

@@ -4,9 +4,10 @@ using Veldroon.Platform.Animation;
 namespace Veldroon.Game.Enemies.Balon;
 
 /// <summary>
-/// The balloon's flight. It looks for the hero before it is placed on <c>pointA</c>, and it stands
-/// still from the frame after its body's controller stops saying "canli" (a balloon with no controller
-/// below its root never flies).
+/// The balloon's flight. It looks for the hero before it is placed on <c>pointA</c>, so a balloon
+/// without a <c>pointA</c> still chases him, from where it was put. It stands still from the frame
+/// after its body's controller stops saying "canli" (a balloon with no controller below its root
+/// never flies).
 /// </summary>
 public sealed class BalonHareket : FlyerMovement
 {
@@ -14,9 +15,9 @@ public sealed class BalonHareket : FlyerMovement
 
     protected override void Start()
     {
-        FindPlayer();
-        PlaceOnPointA();
-        AimAtPlayer();
         TakeAuthoredTarget();
+        FindPlayer();
+        if (!PlaceOnPointA()) return;
+        AimAtPlayer();
     }
 }

@@ -11,8 +11,10 @@ namespace Veldroon.Game.Enemies.Flyers;
 /// turning when not. A shuttle switches legs only when it is exactly on an end (within 0.00001), and
 /// takes the far end's position when the leg begins, so an end moved meanwhile is missed for good.
 /// The root's own rotation is the facing: unrotated it looks towards −x.
-/// A shuttle that has not yet stood on an end (and was given no <c>target</c>), and a chase without a
-/// hero, hold their position rather than fly to the world's origin.
+/// Creation places the flyer on <c>pointA</c>, looks up the hero and aims at him, each kind in its
+/// own order; a creation step that finds no <c>pointA</c> goes no further, so what it would have done
+/// after the placement is left undone. A shuttle that has not yet stood on an end (and was given no
+/// <c>target</c>), and a chase without a hero, hold their position rather than fly to the world's origin.
 /// </summary>
 public abstract class FlyerMovement : Behaviour
 {
@@ -35,9 +37,12 @@ public abstract class FlyerMovement : Behaviour
     /// <summary>An authored <c>target</c> is a leg already under way; the default, the origin, is none.</summary>
     protected void TakeAuthoredTarget() => hasTarget = target != Vector3.Zero;
 
-    protected void PlaceOnPointA()
+    /// <summary>False, and nothing moved, when there is no <c>pointA</c>.</summary>
+    protected bool PlaceOnPointA()
     {
-        if (pointA is not null) Transform.Position = pointA.Position;
+        if (pointA is null) return false;
+        Transform.Position = pointA.Position;
+        return true;
     }
 
     protected void FindPlayer() => player = Find(Names.Player);
@@ -54,6 +59,7 @@ public abstract class FlyerMovement : Behaviour
 
     public void PlayeraDogruHareket()
     {
+        if (player is not { IsAlive: true }) return;
         HedefiBul();
         Movement();
         Flip();
