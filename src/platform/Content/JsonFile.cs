@@ -31,7 +31,7 @@ internal static class JsonFile
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}, column {e.BytePositionInLine + 1}" : "file";
-            throw new ContentError(shownName, where, ContentText.Escape(SyntaxProblem(e.Message)));
+            throw new ContentError(shownName, where, SyntaxProblem(e.Message));
         }
 
         try
@@ -47,14 +47,17 @@ internal static class JsonFile
     }
 
     /// <summary>
-    /// The parser's sentence without its own position suffix, which the location already gives. A bad
-    /// literal is quoted up to the end of the buffer, which may be the rest of a large file: cut it.
+    /// The parser's sentence without its own position suffix, which the location already gives, with
+    /// control characters escaped. A bad literal is quoted up to the end of the buffer, which may be the
+    /// rest of a large file: the escaped sentence is cut.
     /// </summary>
     internal static string SyntaxProblem(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        var problem = (cut >= 0 ? message[..cut] : message).Trim();
-        return problem.Length <= MaxProblemLength ? problem : problem[..MaxProblemLength] + "…";
+        var problem = ContentText.Escape((cut >= 0 ? message[..cut] : message).Trim());
+        if (problem.Length <= MaxProblemLength) return problem;
+        var end = char.IsHighSurrogate(problem[MaxProblemLength - 1]) ? MaxProblemLength - 1 : MaxProblemLength;
+        return problem[..end] + "…";
     }
 
     private const int MaxProblemLength = 160;

@@ -32,7 +32,7 @@ internal static class LayerSettingsReader
         catch (JsonException error)
         {
             // The parser quotes what it choked on, control characters and all; the message must stay one clean line.
-            throw new ContentError(file, $"line {error.LineNumber + 1}", "is not valid JSON: " + ContentText.Escape(JsonFile.SyntaxProblem(error.Message)), error);
+            throw new ContentError(file, $"line {error.LineNumber + 1}", "is not valid JSON: " + JsonFile.SyntaxProblem(error.Message), error);
         }
         using (document)
         {
@@ -54,7 +54,7 @@ internal static class LayerSettingsReader
             {
                 case "names": namesElement = property.Value; break;
                 case "ignore": ignoreElement = property.Value; break;
-                default: throw new ContentError(file, SectionPath + "." + property.Name, "unknown field (expected \"names\" or \"ignore\")");
+                default: throw new ContentError(file, JsonPathText.Property(SectionPath, property.Name), "unknown field (expected \"names\" or \"ignore\")");
             }
         }
         if (namesElement is null) throw new ContentError(file, SectionPath + ".names", "missing field");

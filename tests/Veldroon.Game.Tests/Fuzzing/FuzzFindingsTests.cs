@@ -12,6 +12,10 @@ public class FuzzFindingsTests
         { "template", """{ "name": "B", "components": [ { "type": "UiRect" }, { "type": "UiButton", "OnClick": [ { "Method": null } ] } ] }""" },
         // The parser's quote of a bad literal ran to the end of the file, control characters and all.
         { "settings", "{ \"layers\": fa\u0001se,\n  \"more\": \"text\"\n}" },
+        // A control character in an unknown key of the layers section reached the place in the message (AFL++).
+        { "settings", "{ \"layers\": { \"i\u0001ore\": [] } }" },
+        // A bad literal full of control characters grew sixfold when escaped after it was cut (AFL++).
+        { "player settings", "{n\n" + new string('\u007f', 400) + "}" },
         // A layer name with a control character was echoed raw.
         { "settings", "{ \"layers\": { \"names\": { \"8\": \"Ground\" }, \"ignore\": [[\"Gr\u0004und\", \"Ground\"]] } }" },
         // A long unknown line was echoed whole into the message.
