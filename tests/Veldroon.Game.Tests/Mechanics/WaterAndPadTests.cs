@@ -109,6 +109,28 @@ public class WaterAndPadTests
         Assert.Equal(Color.White, stage.BodySprite.Color);
     }
 
+    public static TheoryData<string, Vector3, Vector3, string> Entries() => new()
+    {
+        { "swim-zone", PoolCorner, InPool, "sounds/splash.json" },
+        { "deadly-water", new Vector3(6f, 3f, 0f), new Vector3(8f, 2.6f, 0f), "sounds/splash.json" },
+        { "jump-pad", new Vector3(6f, 0f, 0f), new Vector3(6f, 1.3f, 0f), "sounds/spring.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Water_and_the_spring_sound_once_as_the_hero_enters(string template, Vector3 at, Vector3 entry, string clip)
+    {
+        using var stage = new HeroStage().Begin();
+        var thing = stage.Game.Spawn($"templates/mechanics/{template}.json", at);
+        stage.Game.Step();
+        Assert.Equal(0, stage.Game.CountSounds(clip));
+
+        Enter(stage, entry);
+        stage.Game.Step(20);
+
+        Assert.Single(stage.Game.Host.Audio.Played, p => p.Clip == clip && p.ObjectPath == thing.Path);
+    }
+
     [Theory]
     [InlineData(0f, -1f)]
     [InlineData(1.5f, -9f)]

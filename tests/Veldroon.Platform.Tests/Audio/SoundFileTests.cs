@@ -57,7 +57,7 @@ public class SoundFileTests
 
     public static TheoryData<string> ShippedSounds => new()
     {
-        "jump", "coin", "collect", "death", "sword", "knife", "hit", "enemy-death", "win", "click", "chest", "brick", "splash",
+        "jump", "coin", "collect", "death", "sword", "knife", "hit", "enemy-death", "win", "click", "chest", "brick", "splash", "spring",
     };
 
     [Theory]
