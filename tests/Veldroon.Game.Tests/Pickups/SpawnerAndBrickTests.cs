@@ -136,6 +136,24 @@ public class SpawnerAndBrickTests
         Assert.InRange(stage.Game.Time - broken, burst.StartLifetimeMax - 0.02f, burst.StartLifetimeMax + 0.04f);
     }
 
+    [Fact]
+    public void A_brick_broken_just_before_the_game_freezes_waits_out_its_burst_once_time_runs_again()
+    {
+        using var stage = new HeroStage().Begin();
+        var brick = stage.Game.Spawn("templates/pickups/brick.json", new Vector3(0f, BlockHits.BlockCentreY, 0f));
+        BlockHits.HitFromBelow(stage, 0f);
+        Assert.False(brick.GetComponent<SpriteRenderer>()!.Enabled);
+
+        stage.Game.Engine.Time.TimeScale = 0f;
+        stage.Game.Step(180);
+        Assert.True(brick.IsAlive, "the brick went while the game stood still");
+        Assert.True(brick.GetChild(2).ActiveSelf);
+
+        stage.Game.Engine.Time.TimeScale = 1f;
+        stage.Game.RunSeconds(1f);
+        Assert.False(brick.IsAlive);
+    }
+
     [Theory]
     [InlineData("above")]
     [InlineData("side")]
