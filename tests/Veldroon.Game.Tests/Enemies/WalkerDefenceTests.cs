@@ -245,6 +245,42 @@ public class WalkerDefenceTests
         Assert.All(parts, part => Assert.False(part.IsAlive));
     }
 
+    // The order in which a death switches colliders off, as a probe over the whole enemy sees their
+    // exits: each kind's own order, the turtle's and the pink walker's zones by the references their
+    // defences keep (the turtle's "on" collider is body child 1, its "arka" child 0).
+    [Theory]
+    [InlineData("beetle", new[] { "ZoneFront", "ZoneBack", "Defence", "Box" })]
+    [InlineData("turtle", new[] { "ZoneBack", "ZoneFront", "Box", "Defence" })]
+    [InlineData("crab", new[] { "Zone", "Defence", "Box" })]
+    [InlineData("pink", new[] { "ZoneLeft", "ZoneRight", "Defence", "Box" })]
+    [InlineData("shark", new[] { "Zone" })]
+    [InlineData("crow", new[] { "Zone", "Top", "Torso" })]
+    [InlineData("balloon", new[] { "Zone", "Top", "Envelope" })]
+    public void A_death_switches_the_colliders_off_in_the_kinds_order(string kind, string[] order)
+    {
+        using var stage = new EnemyStage(kind, y: Height(kind)).Still();
+        stage.SetHealth(1);
+        stage.Begin();
+        var centre = stage.Root.Transform.Position;
+        var probe = stage.Game.Area("Probe", "Untagged", new Vector2(centre.X, centre.Y + 0.5f), new Vector2(2.5f, 2.5f));
+        probe.AddComponent(new PhysicsBody { GravityScale = 0f });
+        var exits = probe.AddComponent<ExitRecorder>();
+        stage.Game.Step(2);
+        Assert.Empty(exits.Names);
+
+        stage.Hitter(Tags.Kilic);
+        stage.Game.Step(2);
+        Assert.False(stage.Animator.GetBool("canli"));
+        Assert.Equal(order, exits.Names);
+    }
+
+    private sealed class ExitRecorder : Behaviour
+    {
+        public readonly List<string> Names = [];
+
+        protected override void OnTriggerExit(Collider other) => Names.Add(other.Object.Name);
+    }
+
     // A template short of its last body child (the crow's: its voice) and the root's burst or
     // feathers: the death skips what is missing.
     [Theory]
