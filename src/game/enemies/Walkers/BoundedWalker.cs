@@ -1,14 +1,16 @@
 using Veldroon.Platform;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Game.Enemies.Walkers;
 
 /// <summary>
 /// A walker that, while <c>sinirliHareket</c> holds, turns when its root's world x is at or left of
 /// <c>PointA</c>'s and again when it is at or right of <c>PointB</c>'s; y and z are ignored. Both tests
-/// run in the same frame, each reading the positions afresh. A bound left unset is a side with no
-/// bound, rather than a walker that fails every frame.
+/// run in the same frame, each reading the positions afresh. Content that makes a walker bounded
+/// without both bounds is refused at load; one made so at run time treats an unset bound as a side
+/// with no bound, rather than a walker that fails every frame.
 /// </summary>
-public abstract class BoundedWalker : WalkerMovement
+public abstract class BoundedWalker : WalkerMovement, IContentValidation
 {
     /// <summary>The kind's <c>PointA</c>, the left bound.</summary>
     protected abstract ref Transform? LeftBound { get; }
@@ -18,6 +20,11 @@ public abstract class BoundedWalker : WalkerMovement
 
     /// <summary>The kind's <c>sinirliHareket</c>.</summary>
     protected abstract ref bool Bounded { get; }
+
+    public string? Validate() =>
+        Bounded && (LeftBound is null || RightBound is null)
+            ? $"{GetType().Name} on '{Object.Path}' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)"
+            : null;
 
     protected abstract void TurnAtLeft();
     protected abstract void TurnAtRight();
