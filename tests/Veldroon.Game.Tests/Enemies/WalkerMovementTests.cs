@@ -214,6 +214,8 @@ public class WalkerMovementTests
         stage.Game.Step(5);
         Assert.True(stage.Move<WalkerMovement>().Yon);
         Assert.Equal(bodyTurns, BodyTurned(stage));
+        // The kinds that turn their body also log the tag of whatever enters a zone, one line an entry.
+        Assert.Equal(bodyTurns ? [Tags.Ground] : [], stage.Game.Log.Lines.Where(line => line == Tags.Ground));
     }
 
     [Theory]
