@@ -169,6 +169,24 @@ public class LevelSelectTests
         Assert.Equal(2, stage.Game.CountSounds("sounds/locked.json"));
     }
 
+    [Fact]
+    public void A_finished_level_keeps_its_tick_clear_of_its_number_on_every_page()
+    {
+        var (stage, pages) = World(49);
+        using var _ = stage;
+        var font = stage.Game.Host.Ui.Font!;
+
+        foreach (var button in pages.Pages.SelectMany(Buttons))
+        {
+            var label = button.LevelText!;
+            var box = label.Rect;
+            var textRight = box.X + (box.Width + font.Measure(label.Text, label.Scale).X) * 0.5f;
+            var tick = button.Done!.GetComponent<UiRect>()!.Rect;
+            Assert.True(button.Done.ActiveSelf);
+            Assert.True(tick.X > textRight, $"level {label.Text}: the tick starts at {tick.X}, the number ends at {textRight}");
+        }
+    }
+
     [Theory]
     [InlineData("\"LevelPerPage\": 0", "LevelPerPage is 0")]
     [InlineData("\"LevelPerPage\": -15", "LevelPerPage is -15")]
