@@ -42,9 +42,11 @@ internal sealed class WindowHost
 
     /// <summary>
     /// Opens the window, builds the game with <paramref name="create"/> on the sound device, runs until the
-    /// window is closed or the screenshot is written, and returns the exit code. The game is built on a
-    /// worker thread while the window opens (building it touches no device), so start-up pays for the
-    /// longer of the two rather than both; the first scene opens on the main thread once both are done.
+    /// window is closed or the screenshot is written, and returns the exit code. The game is built, and its
+    /// first scene opened, on a worker thread while the window opens (neither draws; a scene that starts
+    /// its music reaches the sound device, which does not depend on the window), so start-up pays for the longer
+    /// of the two rather than both. With --record the scene opens on the main thread once the window's
+    /// input exists, as the recording wraps it first.
     /// </summary>
     public int Run(Func<RaylibAudioDevice, GameHost> create)
     {
@@ -64,7 +66,7 @@ internal sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = new RaylibAudioDevice(_options.Mute);
         if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
-        var building = Task.Run(() => create(audio));
+        var building = Task.Run(() => Build(create, audio));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Veldroon");
         if (!Raylib.IsWindowReady())
@@ -103,13 +105,15 @@ internal sealed class WindowHost
     }
 
     /// <summary>Waits for the game being built and opens its first scene; a content error on the way shows the error screen.</summary>
-    private GameHost? Start(Task<GameHost> building, DesktopDevices devices)
+    private GameHost? Start(Task<BuiltGame> building, DesktopDevices devices)
     {
         GameHost game;
+        BuiltGame built;
         try
         {
             // Rethrows what the build threw, as it was thrown.
-            game = building.GetAwaiter().GetResult();
+            built = building.GetAwaiter().GetResult();
+            game = built.Game;
             game.Input.Source = devices.Input;
         }
         catch (ContentError error)
@@ -126,6 +130,46 @@ internal sealed class WindowHost
         }
         // A failed load has already gone to the debug log, which writes it to standard error.
         game.Engine.Scenes.LoadFailed += error => _error = new ErrorScreen(error);
+        if (built.SceneOpened)
+        {
+            if (built.LoadFailed is { } failed) _error = new ErrorScreen(failed);
+            if (built.OpenFailed is { } thrown) ShowError(thrown);
+        }
+        else OpenFirstScene(game);
+        if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
+        return game;
+    }
+
+    /// <summary>
+    /// On the worker: builds the game and, unless a recording must wrap the window's input first, opens
+    /// its first scene too. Nothing here may draw: errors are kept for the main thread to show.
+    /// </summary>
+    private BuiltGame Build(Func<RaylibAudioDevice, GameHost> create, RaylibAudioDevice audio)
+    {
+        var game = create(audio);
+        if (_options.RecordFile is not null) return new BuiltGame(game, SceneOpened: false, null, null);
+        ContentError? loadFailed = null;
+        Action<ContentError> keep = error => loadFailed ??= error;
+        game.Engine.Scenes.LoadFailed += keep;
+        try
+        {
+            game.OpenStartScene(_options);
+            return new BuiltGame(game, SceneOpened: true, loadFailed, null);
+        }
+        catch (ContentError error)
+        {
+            return new BuiltGame(game, SceneOpened: true, loadFailed, error);
+        }
+        finally
+        {
+            game.Engine.Scenes.LoadFailed -= keep;
+        }
+    }
+
+    private sealed record BuiltGame(GameHost Game, bool SceneOpened, ContentError? LoadFailed, ContentError? OpenFailed);
+
+    private void OpenFirstScene(GameHost game)
+    {
         // The recording starts before the first scene: its header names the store the hero is created from.
         if (_options.RecordFile is { } record)
         {
@@ -149,15 +193,13 @@ internal sealed class WindowHost
         {
             ShowError(error);
         }
-        if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
-        return game;
     }
 
     /// <summary>The window never opened: the game being built is closed again once it is done; what it failed with was for the window to show.</summary>
-    private static void Abandon(Task<GameHost> building) =>
+    private static void Abandon(Task<BuiltGame> building) =>
         building.ContinueWith(static done =>
         {
-            if (done.IsCompletedSuccessfully) done.Result.Dispose();
+            if (done.IsCompletedSuccessfully) done.Result.Game.Dispose();
         }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10));
 
     private int Loop(GameHost? game, DesktopDevices devices, string screenshotPath)
