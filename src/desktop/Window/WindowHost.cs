@@ -153,7 +153,7 @@ internal sealed class WindowHost
         game.Engine.Scenes.LoadFailed += keep;
         try
         {
-            game.OpenStartScene(_options);
+            OpenStartScene(game);
             return new BuiltGame(game, SceneOpened: true, loadFailed, null);
         }
         catch (ContentError error)
@@ -164,6 +164,13 @@ internal sealed class WindowHost
         {
             game.Engine.Scenes.LoadFailed -= keep;
         }
+    }
+
+    private void OpenStartScene(GameHost game)
+    {
+        game.OpenStartScene(_options);
+        // With --at-frame the window plays a script as a headless run does, on the same fixed frames.
+        if (_options.ReplayFile is { } replay) game.Input.Script = ScriptedInput.Load(replay);
     }
 
     private sealed record BuiltGame(GameHost Game, bool SceneOpened, ContentError? LoadFailed, ContentError? OpenFailed);
@@ -185,9 +192,7 @@ internal sealed class WindowHost
         }
         try
         {
-            game.OpenStartScene(_options);
-            // With --at-frame the window plays a script as a headless run does, on the same fixed frames.
-            if (_options.ReplayFile is { } replay) game.Input.Script = ScriptedInput.Load(replay);
+            OpenStartScene(game);
         }
         catch (ContentError error)
         {
