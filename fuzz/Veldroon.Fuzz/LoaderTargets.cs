@@ -87,7 +87,8 @@ public static class LoaderTargets
         {
             File.WriteAllBytes(Path.Combine(folder, "progress.json"), bytes);
             var log = DebugLog.InMemory();
-            ProgressStore.Open(folder, log);
+            // Closed at once: a long fuzzing process opens thousands of folders.
+            using var store = ProgressStore.Open(folder, log);
             if (log.Lines.Count > 1 || log.Lines.Any(line => !line.Contains("progress.json", StringComparison.Ordinal)))
                 throw new FuzzFinding("the store reported damage in more than one line, or without naming the file: " + string.Join(" | ", log.Lines));
         }

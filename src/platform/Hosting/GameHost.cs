@@ -23,6 +23,9 @@ public sealed class GameHost : IDisposable
 {
     public const string FontFile = "sprites/font.txt";
 
+    // A store the host opened itself it closes too, letting the data folder's lock go.
+    private bool _ownsStore;
+
     private GameHost(GameDescription game, Engine engine, ContentLoader loader, ContentFolder content)
     {
         Game = game;
@@ -54,6 +57,7 @@ public sealed class GameHost : IDisposable
         var contentRoot = ContentLocator.Find(options.ContentDir)
             ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
         string? dataFolder = null;
+        var ownsStore = store is null;
         if (log is null || store is null)
         {
             var persistent = !options.Headless || options.DataDir is not null;
@@ -97,7 +101,7 @@ public sealed class GameHost : IDisposable
         engine.Scenes.Builder = new ContentSceneBuilder(loader);
         engine.Scenes.SetBuildList(BuildList.Load(content));
         if (ads.Settings.CardTemplate is { } card) ads.CardTemplate = loader.LoadTemplate(card);
-        return new GameHost(game, engine, loader, content);
+        return new GameHost(game, engine, loader, content) { _ownsStore = ownsStore };
     }
 
     /// <summary>Opens the scene the options ask for: a level, a scene file, or the first scene of the build list.</summary>
@@ -123,5 +127,9 @@ public sealed class GameHost : IDisposable
             : $"there is no level {level}: its build index would be past the largest a build list can hold");
     }
 
-    public void Dispose() => Engine.Log.Dispose();
+    public void Dispose()
+    {
+        if (_ownsStore) Engine.Store.Dispose();
+        Engine.Log.Dispose();
+    }
 }

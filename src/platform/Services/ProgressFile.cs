@@ -17,6 +17,7 @@ internal sealed class ProgressFile
     private readonly string _folder;
     private readonly string _backup;
     private readonly DebugLog _log;
+    private bool _holdsLock;
 
     public ProgressFile(string folder, DebugLog log)
     {
@@ -31,6 +32,13 @@ internal sealed class ProgressFile
     /// <summary>Why this session does not save, once <see cref="Load"/> has run; null when it does.</summary>
     public SaveBlock? Block { get; private set; }
 
+    /// <summary>Lets go of this store's hold on the folder's lock, when it has one.</summary>
+    public void Close()
+    {
+        if (_holdsLock) StoreLock.Release(_folder);
+        _holdsLock = false;
+    }
+
     public void Save(SortedDictionary<string, int> entries)
     {
         var bytes = ProgressJson.Format(entries);
@@ -42,6 +50,7 @@ internal sealed class ProgressFile
     {
         if (!Directory.Exists(_folder)) throw new DirectoryNotFoundException($"the folder {MessageText.Quote(_folder)} does not exist");
         Block = StoreLock.Take(_folder);
+        _holdsLock = Block is null;
         if (Block is not null) _log.Warn(Block.Detail);
         else Repair(RemoveStaleTemporaries, "remove temporary files left by an interrupted save");
 

@@ -8,7 +8,7 @@ namespace Veldroon.Platform.Services;
 /// that was never written reads 0; a write replaces the whole value and nothing is ever deleted.
 /// Keys are plain data and never become part of a file name.
 /// </summary>
-public sealed class ProgressStore
+public sealed class ProgressStore : IDisposable
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -17,6 +17,7 @@ public sealed class ProgressStore
     private readonly SortedDictionary<string, int> _entries;
     private readonly ProgressFile? _file;
     private readonly DebugLog? _log;
+    private bool _closed;
 
     private ProgressStore(SortedDictionary<string, int> entries, ProgressFile? file, DebugLog? log)
     {
@@ -39,6 +40,17 @@ public sealed class ProgressStore
         {
             throw new DataFolderException($"cannot open the progress store {MessageText.Quote(file.Path)}: {MessageText.Reason(e)}", e);
         }
+    }
+
+    /// <summary>
+    /// Closes the store: the folder's lock is let go (when this was the last store of the process
+    /// there), so another instance may save. Values set afterwards stay in memory.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_file is null || _file.Block is not null) return;
+        _file.Close();
+        _closed = true;
     }
 
     /// <summary>A store that lives only as long as the process, for tests and headless runs.</summary>
@@ -79,7 +91,7 @@ public sealed class ProgressStore
         ArgumentNullException.ThrowIfNull(key);
         RequireWellFormed(key);
         _entries[key] = value;
-        if (_file is null || _file.Block is not null) return;
+        if (_file is null || _file.Block is not null || _closed) return;
         try
         {
             _file.Save(_entries);

@@ -9,7 +9,7 @@ internal sealed record SaveBlock(string Notice, string Detail);
 /// it when the process dies, however it dies). Another instance on the same folder still starts and
 /// reads the progress, but saves nothing, so it can never overwrite the first one's later saves
 /// with its own older state. A process holds the lock of a folder once, however often it opens
-/// the store there.
+/// the store there, until the last store it opened there is closed.
 /// </summary>
 internal static class StoreLock
 {
@@ -18,7 +18,7 @@ internal static class StoreLock
     // EWOULDBLOCK on Linux, EAGAIN on macOS, ERROR_SHARING_VIOLATION on Windows.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
 
-    private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (FileStream File, int Stores)> Held = new(StringComparer.Ordinal);
 
     /// <summary>Takes the folder's lock; null when this process may save there, else why it may not.</summary>
     public static SaveBlock? Take(string folder)
@@ -26,11 +26,15 @@ internal static class StoreLock
         var path = Path.GetFullPath(Path.Combine(folder, FileName));
         lock (Held)
         {
-            if (Held.ContainsKey(path)) return null;
+            if (Held.TryGetValue(path, out var held))
+            {
+                Held[path] = held with { Stores = held.Stores + 1 };
+                return null;
+            }
             if (FileKinds.Of(path, out var kind) == FileKind.Other) return CannotSave(path, $"it is {kind}, not a plain file");
             try
             {
-                Held[path] = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                Held[path] = (new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), 1);
                 return null;
             }
             catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
@@ -43,6 +47,23 @@ internal static class StoreLock
             {
                 return CannotSave(path, MessageText.Reason(e));
             }
+        }
+    }
+
+    /// <summary>Gives up one store's share of the folder's lock; the last one lets the lock go.</summary>
+    public static void Release(string folder)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        lock (Held)
+        {
+            if (!Held.TryGetValue(path, out var held)) return;
+            if (held.Stores > 1)
+            {
+                Held[path] = held with { Stores = held.Stores - 1 };
+                return;
+            }
+            Held.Remove(path);
+            held.File.Dispose();
         }
     }
 

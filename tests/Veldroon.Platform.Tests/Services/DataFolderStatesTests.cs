@@ -166,6 +166,22 @@ public sealed class DataFolderStatesTests : IDisposable
         Assert.Equal(5, Open().Get("gecilenLevel"));
     }
 
+    [Fact]
+    public void A_closed_store_lets_another_instance_save_and_saves_nothing_more_itself()
+    {
+        var first = Open();
+        first.Dispose();
+
+        using (HoldLockAsAnotherProcessWould())
+        {
+            // The lock was let go: the other holder took it, so this process's next store does not save.
+            Assert.NotNull(Open().NotSavedNotice);
+        }
+        first.Set("gecilenLevel", 8);
+
+        Assert.Contains("\"gecilenLevel\": 2", File.ReadAllText(Live));
+    }
+
     /// <summary>
     /// The lock as another process holds it: an open of its own. The lock belongs to an open file, so
     /// the store in this process cannot take it either.
