@@ -1,9 +1,12 @@
+using Veldroon.Platform.Services;
+
 namespace Veldroon.Platform.Content;
 
 /// <summary>
 /// Reads a file the game was told to open: a content file, a scene from the command line, a replay.
-/// A file that never ends (a device such as /dev/zero) or is far larger than any such file is refused
-/// with a content error instead of being read until memory runs out.
+/// Only plain files are read: a named pipe would wait for a writer for ever and a device such as
+/// /dev/zero never ends. Those, and a file far larger than any content file, are refused with a
+/// content error instead of hanging or reading until memory runs out.
 /// </summary>
 internal static class BoundedFile
 {
@@ -13,6 +16,8 @@ internal static class BoundedFile
     {
         try
         {
+            if (FileKinds.Of(fullPath, out var kind) == FileKind.Other)
+                throw new ContentError(shownName, "file", $"is {kind}, not a plain file");
             using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
             using var buffer = new MemoryStream();
             var chunk = new byte[81920];

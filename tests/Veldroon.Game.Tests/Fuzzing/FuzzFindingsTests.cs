@@ -4,6 +4,7 @@ using Veldroon.Fuzz;
 namespace Veldroon.Game.Tests.Fuzzing;
 
 /// <summary>What fuzzing the loaders found, kept as plain cases: each once crashed a loader or gave a message that named nothing clearly.</summary>
+[Collection(FuzzSandbox.Name)]
 public class FuzzFindingsTests
 {
     public static TheoryData<string, string> Findings => new()

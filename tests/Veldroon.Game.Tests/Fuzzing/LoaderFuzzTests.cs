@@ -9,6 +9,7 @@ namespace Veldroon.Game.Tests.Fuzzing;
 /// message naming the file and the place; nothing else escapes. fuzz/run goes on for hours under
 /// AFL++ with the same targets. A failure prints the CsCheck seed that repeats it.
 /// </summary>
+[Collection(FuzzSandbox.Name)]
 public class LoaderFuzzTests
 {
     // The suite draws the same samples every run, so a landing never fails on a finding it did not

@@ -1,31 +1,55 @@
+using System.Diagnostics;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Platform.Tests.Content;
 
-/// <summary>A file that never ends, handed over where a content file, scene or replay belongs, is refused instead of read until memory runs out.</summary>
+/// <summary>
+/// What is not a plain file, handed over where a content file, scene or replay belongs (a device
+/// that never ends, a named pipe that waits for a writer), is refused instead of read until memory
+/// runs out or waited on for ever.
+/// </summary>
 public class BoundedFileTests
 {
-    private const string Endless = "/dev/zero";
-    private const string Shown = "endless";
+    private const string Shown = "odd";
 
     [Theory]
-    [InlineData("json")]
-    [InlineData("replay")]
-    [InlineData("sprite")]
-    public void An_endless_file_is_a_content_error_naming_it(string reader)
+    [InlineData("json", "endless", "a character device")]
+    [InlineData("replay", "endless", "a character device")]
+    [InlineData("sprite", "endless", "a character device")]
+    [InlineData("json", "pipe", "a named pipe")]
+    [InlineData("replay", "pipe", "a named pipe")]
+    [InlineData("sprite", "pipe", "a named pipe")]
+    public void A_file_that_is_not_plain_is_a_content_error_naming_it(string reader, string kind, string described)
     {
-        Action read = reader switch
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("veldroon-bounded-").FullName;
+        try
         {
-            "json" => () => JsonFile.Read(Endless, Shown).Dispose(),
-            "replay" => () => ScriptedInput.Load(Endless, Shown),
-            _ => () => SpriteFileParser.Load(Endless, Shown),
-        };
+            var path = "/dev/zero";
+            if (kind == "pipe")
+            {
+                path = Path.Combine(folder, "pipe");
+                using var mkfifo = Process.Start("mkfifo", [path]);
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+            Action read = reader switch
+            {
+                "json" => () => JsonFile.Read(path, Shown).Dispose(),
+                "replay" => () => ScriptedInput.Load(path, Shown),
+                _ => () => SpriteFileParser.Load(path, Shown),
+            };
 
-        var error = Assert.Throws<ContentError>(read);
+            var error = Assert.Throws<ContentError>(read);
 
-        Assert.Equal((Shown, "file"), (error.File, error.Location));
-        Assert.StartsWith("is larger than 64 MiB", error.Problem);
+            Assert.Equal((Shown, "file"), (error.File, error.Location));
+            Assert.Equal($"is {described}, not a plain file", error.Problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
