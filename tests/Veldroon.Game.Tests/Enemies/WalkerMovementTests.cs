@@ -36,14 +36,14 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage(kind);
         var walker = stage.Move<WalkerMovement>();
-        walker.Hiz = 0.5f;
+        walker.WalkSpeed = 0.5f;
         stage.Begin();
         var speed = kind == "crab" ? 0.3f : 0.5f;
         var from = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(-speed, stage.Root.Transform.Position.X - from, 0.02f);
 
-        walker.Yon = true;
+        walker.MovesRight = true;
         from = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(speed, stage.Root.Transform.Position.X - from, 0.02f);
@@ -74,7 +74,7 @@ public class WalkerMovementTests
         var x = stage.Root.Transform.Position.X;
         stage.Game.RunSeconds(1f);
         Assert.Equal(x, stage.Root.Transform.Position.X);
-        Assert.False(stage.Move<WalkerMovement>().Canli);
+        Assert.False(stage.Move<WalkerMovement>().Alive);
     }
 
     // Placed left of PointA: the beetle and turtle turn at every frame the bound test holds, so they jitter in place.
@@ -92,7 +92,7 @@ public class WalkerMovementTests
         {
             stage.Game.Step();
             Assert.NotEqual(wasTurned, BodyTurned(stage));
-            Assert.Equal(BodyTurned(stage), walker.Yon);
+            Assert.Equal(BodyTurned(stage), walker.MovesRight);
             wasTurned = BodyTurned(stage);
         }
         Assert.InRange(stage.Root.Transform.Position.X, 1.9f, 2.1f);
@@ -105,14 +105,14 @@ public class WalkerMovementTests
         Bound(stage, 3f, 4f);
         stage.Begin();
         var crab = stage.Move<YengecHareket>();
-        Assert.True(crab.Yon);
+        Assert.True(crab.MovesRight);
         var furthest = 0f;
         for (var frame = 0; frame < 60 * 7; frame++)
         {
             stage.Game.Step();
             furthest = MathF.Max(furthest, stage.Root.Transform.Position.X);
         }
-        Assert.False(crab.Yon);
+        Assert.False(crab.MovesRight);
         Assert.InRange(furthest, 4f, 4.01f);
         Assert.False(BodyTurned(stage));
     }
@@ -129,10 +129,10 @@ public class WalkerMovementTests
         stage.Begin();
         stage.Game.Step(10);
         var walker = stage.Move<WalkerMovement>();
-        Assert.False(walker.Yon);
+        Assert.False(walker.MovesRight);
         Assert.False(BodyTurned(stage));
         Assert.True(stage.Root.Transform.Position.X < 5f);
-        if (crab) Assert.Equal(0.3f, walker.Hiz);
+        if (crab) Assert.Equal(0.3f, walker.WalkSpeed);
     }
 
     [Theory]
@@ -141,11 +141,11 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage(kind, x: 5f);
         Bound(stage, 4.8f, 5.2f, bounded: false);
-        stage.Move<WalkerMovement>().Hiz = 1f;
+        stage.Move<WalkerMovement>().WalkSpeed = 1f;
         stage.Begin();
         stage.Game.RunSeconds(2f);
         Assert.True(stage.Root.Transform.Position.X < 4.5f);
-        Assert.False(stage.Move<WalkerMovement>().Yon);
+        Assert.False(stage.Move<WalkerMovement>().MovesRight);
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage("beetle", x: 5f);
         Bound(stage, null, 6f);
-        stage.Move<WalkerMovement>().Hiz = 1f;
+        stage.Move<WalkerMovement>().WalkSpeed = 1f;
         stage.Begin();
         stage.Game.RunSeconds(2f);
         Assert.True(stage.Root.Transform.Position.X < 3.5f);
-        Assert.False(stage.Move<WalkerMovement>().Yon);
+        Assert.False(stage.Move<WalkerMovement>().MovesRight);
     }
 
     // A wall of level ground tagged "Ground" at x = 3: the left zone reaches it first.
@@ -166,12 +166,12 @@ public class WalkerMovementTests
     public void A_walker_turns_at_a_wall_and_only_the_beetle_and_turtle_turn_their_body(string kind)
     {
         using var stage = new EnemyStage(kind, x: 4.5f);
-        stage.Move<WalkerMovement>().Hiz = 1f;
+        stage.Move<WalkerMovement>().WalkSpeed = 1f;
         stage.Game.Ground(2f, Player.HeroStage.FloorTop, 3f, 3f, "Wall");
         stage.Begin();
         stage.Game.RunSeconds(3f);
         var walker = stage.Move<WalkerMovement>();
-        Assert.True(walker.Yon);
+        Assert.True(walker.MovesRight);
         Assert.True(stage.Root.Transform.Position.X > 3.4f);
         Assert.Equal(kind is "beetle" or "turtle", BodyTurned(stage));
     }
@@ -183,13 +183,13 @@ public class WalkerMovementTests
     {
         using var left = new EnemyStage(kind, x: 4f, facingLeft: true);
         var right = left.Game.Spawn($"templates/enemies/{kind}.json", new Vector3(6f, 0f, 0f));
-        left.Move<WalkerMovement>().Hiz = 1f;
-        right.GetComponent<WalkerMovement>()!.Hiz = 1f;
+        left.Move<WalkerMovement>().WalkSpeed = 1f;
+        right.GetComponent<WalkerMovement>()!.WalkSpeed = 1f;
         left.Begin();
         left.Game.RunSeconds(3f);
 
-        Assert.True(left.Move<WalkerMovement>().Yon);
-        Assert.True(right.GetComponent<WalkerMovement>()!.Yon);
+        Assert.True(left.Move<WalkerMovement>().MovesRight);
+        Assert.True(right.GetComponent<WalkerMovement>()!.MovesRight);
         Assert.True(left.Root.Transform.Position.X < 4f);
         Assert.True(right.Transform.Position.X > 6f);
     }
@@ -212,7 +212,7 @@ public class WalkerMovementTests
         stage.Begin();
         stage.Game.Area("Rock", Tags.Ground, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Step(5);
-        Assert.True(stage.Move<WalkerMovement>().Yon);
+        Assert.True(stage.Move<WalkerMovement>().MovesRight);
         Assert.Equal(bodyTurns, BodyTurned(stage));
         // The kinds that turn their body also log the tag of whatever enters a zone, one line an entry.
         Assert.Equal(bodyTurns ? [Tags.Ground] : [], stage.Game.Log.Lines.Where(line => line == Tags.Ground));
@@ -227,7 +227,7 @@ public class WalkerMovementTests
         stage.Game.Area("Rock", Tags.Ground, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Area("Other", Tags.Enemy, FrontTip(stage), new Vector2(0.05f, 0.05f));
         stage.Game.Step(5);
-        Assert.False(stage.Move<WalkerMovement>().Yon);
+        Assert.False(stage.Move<WalkerMovement>().MovesRight);
         Assert.False(BodyTurned(stage));
     }
 }

@@ -11,9 +11,9 @@ public sealed class PembeDusman : WalkerMovement
     public bool yon;
     public float hiz;
 
-    public override ref bool Yon => ref yon;
-    public override ref float Hiz => ref hiz;
-    public override ref bool Canli => ref canli;
+    public override ref bool MovesRight => ref yon;
+    public override ref float WalkSpeed => ref hiz;
+    public override ref bool Alive => ref canli;
     protected override ref Animator? Controller => ref PembeAnimator;
 
     public void Movement() => Step();

@@ -15,9 +15,9 @@ public sealed class TurtleHareket : TurningWalker<TurtleAttackOn>
     public Transform? PointB;
     public bool sinirliHareket;
 
-    public override ref bool Yon => ref yon;
-    public override ref float Hiz => ref hiz;
-    public override ref bool Canli => ref canli;
+    public override ref bool MovesRight => ref yon;
+    public override ref float WalkSpeed => ref hiz;
+    public override ref bool Alive => ref canli;
     protected override ref Animator? Controller => ref TurtleAnimator;
     protected override ref Transform? LeftBound => ref PointA;
     protected override ref Transform? RightBound => ref PointB;

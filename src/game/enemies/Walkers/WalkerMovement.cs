@@ -15,13 +15,13 @@ namespace Veldroon.Game.Enemies.Walkers;
 public abstract class WalkerMovement : Behaviour
 {
     /// <summary>The kind's <c>yon</c>: true towards +x of the root's own axes.</summary>
-    public abstract ref bool Yon { get; }
+    public abstract ref bool MovesRight { get; }
 
     /// <summary>The kind's <c>hiz</c>, in units per second of game time.</summary>
-    public abstract ref float Hiz { get; }
+    public abstract ref float WalkSpeed { get; }
 
     /// <summary>The kind's <c>canli</c>, the controller's "canli" as last read.</summary>
-    public abstract ref bool Canli { get; }
+    public abstract ref bool Alive { get; }
 
     protected abstract ref Animator? Controller { get; }
 
@@ -30,13 +30,13 @@ public abstract class WalkerMovement : Behaviour
     protected override void Start()
     {
         Controller = GetComponentInChildren<Animator>();
-        Canli = EnemyParts.IsAlive(Controller);
+        Alive = EnemyParts.IsAlive(Controller);
     }
 
     protected override void Update()
     {
-        Canli = EnemyParts.IsAlive(Controller);
-        if (!Canli) return;
+        Alive = EnemyParts.IsAlive(Controller);
+        if (!Alive) return;
         Patrol();
         Step();
     }
@@ -46,7 +46,7 @@ public abstract class WalkerMovement : Behaviour
 
     protected void Step()
     {
-        var distance = Hiz * Time.DeltaTime;
-        Transform.Translate(new Vector3(Yon ? distance : -distance, 0f, 0f));
+        var distance = WalkSpeed * Time.DeltaTime;
+        Transform.Translate(new Vector3(MovesRight ? distance : -distance, 0f, 0f));
     }
 }

@@ -32,7 +32,7 @@ public abstract class WalkerZone : Behaviour
     {
         var body = Object.Parent;
         var movement = body?.Parent is { } root ? Movement(root) : null;
-        if (movement is not null) movement.Yon = !movement.Yon;
+        if (movement is not null) movement.MovesRight = !movement.MovesRight;
         if (TurnsBody && body is not null) body.Transform.LocalRotation *= Rotations.HalfTurnY;
     }
 }
