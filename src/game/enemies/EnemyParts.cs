@@ -11,15 +11,15 @@ namespace Veldroon.Game.Enemies;
 /// </summary>
 public static class EnemyParts
 {
-    public const string Canli = "canli";
+    public const string AliveParameter = "canli";
 
     public static SceneObject? Child(SceneObject? parent, int index) =>
         parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
 
     /// <summary>The alive flag of a controller; a missing controller counts as not alive.</summary>
-    public static bool IsAlive(Animator? controller) => controller is not null && controller.GetBool(Canli);
+    public static bool IsAlive(Animator? controller) => controller is not null && controller.GetBool(AliveParameter);
 
-    public static void ClearCanli(Animator? controller) => controller?.SetBool(Canli, false);
+    public static void ClearAlive(Animator? controller) => controller?.SetBool(AliveParameter, false);
 
     public static void SwitchOff(Collider? collider)
     {

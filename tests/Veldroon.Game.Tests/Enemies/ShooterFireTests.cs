@@ -25,15 +25,15 @@ public class ShooterFireTests
         using var stage = new ShooterStage(kind, withHero: false);
         stage.Frames(1, Sixteenth);
         var created = stage.Game.Time;
-        Assert.Equal(created, stage.Zaman);
+        Assert.Equal(created, stage.ArmedAt);
         Assert.Equal(created + stage.FirstDelay, stage.AteslemeZamani);
 
         RunTo(stage, created + stage.FirstDelay);
-        Assert.Equal(created, stage.Zaman);
+        Assert.Equal(created, stage.ArmedAt);
         Assert.Equal("idle", stage.Animator.CurrentState);
 
         stage.Frames(1, Sixteenth);
-        Assert.Equal(stage.Game.Time, stage.Zaman);
+        Assert.Equal(stage.Game.Time, stage.ArmedAt);
         Assert.Equal(stage.Game.Time + 3f, stage.AteslemeZamani);
         Assert.Equal("fire", stage.Animator.CurrentState);
         Assert.Equal(stage.WindsUp ? 0 : 1, stage.Projectiles().Count);
@@ -68,8 +68,8 @@ public class ShooterFireTests
         for (var frame = 0; frame < 16 * 13; frame++)
         {
             stage.Frames(1, Sixteenth);
-            if (stage.Zaman != last && frame > 0) shots.Add(stage.Zaman);
-            last = stage.Zaman;
+            if (stage.ArmedAt != last && frame > 0) shots.Add(stage.ArmedAt);
+            last = stage.ArmedAt;
         }
         // Created at 1/16 s: the deadlines 3.0625, 6.125, 9.1875 are each met by a frame, so every shot
         // comes a frame later and the next interval starts from there.

@@ -42,7 +42,7 @@ public sealed class ShooterStage : IDisposable
     public float FirstDelay => Kind == "bombaci" ? 4f : 3f;
 
     /// <summary>The fire control's public fields, read through their shared names.</summary>
-    public float Zaman => (float)Field("zaman")!;
+    public float ArmedAt => (float)Field("zaman")!;
     public float AteslemeZamani => (float)Field("ateslemeZamani")!;
 
     public SceneObject? LastClone => (SceneObject?)Field(LastCloneField);

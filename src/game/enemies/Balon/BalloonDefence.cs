@@ -30,7 +30,7 @@ public abstract class BalloonDefence : FlyerDefence
     public void olum()
     {
         SwitchOffBoxes();
-        ClearCanli();
+        ClearAlive();
         DestroyRootLater();
     }
 }

@@ -23,7 +23,7 @@ public sealed class BocekDefans : StompedDefence
     private void olum()
     {
         var body = WalkerBody;
-        EnemyParts.ClearCanli(BodyController);
+        EnemyParts.ClearAlive(BodyController);
         bocekParticle?.Play();
         EnemyParts.HideSprite(body);
         for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(body, child);

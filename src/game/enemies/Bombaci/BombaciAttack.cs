@@ -15,8 +15,8 @@ public sealed class BombaciAttack : DirectShot<cevizHareket>
     public SceneObject? uretilenCeviz;
 
     protected override SceneObject? ProjectileTemplate => ceviz;
-    protected override ref float Zaman => ref zaman;
-    protected override ref float AteslemeZamani => ref ateslemeZamani;
+    protected override ref float ArmedAt => ref zaman;
+    protected override ref float NextShotAt => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(ceviz);
     protected override float FirstDelay => 4f;
     protected override float Lifetime => 2f;

@@ -16,12 +16,12 @@ public sealed class EngBombAttack : DirectShot<Tophareket>
     public SceneObject? uretilenBomba;
 
     protected override SceneObject? ProjectileTemplate => bomba;
-    protected override ref float Zaman => ref zaman;
-    protected override ref float AteslemeZamani => ref ateslemeZamani;
+    protected override ref float ArmedAt => ref zaman;
+    protected override ref float NextShotAt => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(bomba);
     protected override string FireTrigger => "Fire";
     protected override float Lifetime => 3f;
-    protected override bool YonWhenUnrotated => false;
+    protected override bool DirectionWhenUnrotated => false;
 
     protected override void KeepLastClone(SceneObject clone) => uretilenBomba = clone;
 }

@@ -15,8 +15,8 @@ public sealed class EngTufekliAttack : DirectShot<MermiHareket>
     public SceneObject? uretilenMermi;
 
     protected override SceneObject? ProjectileTemplate => mermi;
-    protected override ref float Zaman => ref zaman;
-    protected override ref float AteslemeZamani => ref ateslemeZamani;
+    protected override ref float ArmedAt => ref zaman;
+    protected override ref float NextShotAt => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(mermi);
     protected override float Lifetime => 2f;
 

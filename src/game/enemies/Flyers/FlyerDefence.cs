@@ -25,7 +25,7 @@ public abstract class FlyerDefence : Behaviour
         for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(FlyerBody, child);
     }
 
-    protected void ClearCanli() => EnemyParts.ClearCanli(FlyerBody?.GetComponent<Animator>());
+    protected void ClearAlive() => EnemyParts.ClearAlive(FlyerBody?.GetComponent<Animator>());
 
     protected void DestroyRootLater()
     {

@@ -49,7 +49,7 @@ public abstract class CrowDefence : FlyerDefence
         SwitchOffBoxes();
         EnemyParts.SetGravity(FlyerRoot, DeadGravity);
         EnemyParts.HideSprite(FlyerBody);
-        ClearCanli();
+        ClearAlive();
         DestroyRootLater();
     }
 }

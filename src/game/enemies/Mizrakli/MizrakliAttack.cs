@@ -16,8 +16,8 @@ public sealed class MizrakliAttack : WindUpShot<MizrakHareket>
     public SceneObject? uretilenMizrak;
 
     protected override SceneObject? ProjectileTemplate => mizrak;
-    protected override ref float Zaman => ref zaman;
-    protected override ref float AteslemeZamani => ref ateslemeZamani;
+    protected override ref float ArmedAt => ref zaman;
+    protected override ref float NextShotAt => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(mizrak);
 
     protected override void KeepLastClone(SceneObject clone) => uretilenMizrak = clone;

@@ -16,8 +16,8 @@ public sealed class OkcuAttack : WindUpShot<OkHareket>
     public SceneObject? uretilenOk;
 
     protected override SceneObject? ProjectileTemplate => ok;
-    protected override ref float Zaman => ref zaman;
-    protected override ref float AteslemeZamani => ref ateslemeZamani;
+    protected override ref float ArmedAt => ref zaman;
+    protected override ref float NextShotAt => ref ateslemeZamani;
     protected override string TemplateFieldName => nameof(ok);
 
     protected override void KeepLastClone(SceneObject clone) => uretilenOk = clone;

@@ -38,7 +38,7 @@ public sealed class PembeDefans : StompedDefence
         EnemyParts.SwitchOff(GetComponent<Collider>());
         EnemyParts.SwitchOffBox(WalkerBody, BoxChild);
         EnemyParts.SetGravity(WalkerRoot, 0f);
-        EnemyParts.ClearCanli(PembeAnimator);
+        EnemyParts.ClearAlive(PembeAnimator);
         DestroyRootLater();
     }
 }

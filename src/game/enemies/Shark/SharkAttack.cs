@@ -39,7 +39,7 @@ public sealed class SharkAttack : WalkerDefence
         EnemyParts.SwitchOffBox(WalkerBody, BoxChild);
         sharkPart?.Play();
         EnemyParts.HideSprite(WalkerBody);
-        EnemyParts.ClearCanli(BodyController);
+        EnemyParts.ClearAlive(BodyController);
         DestroyRootLater();
     }
 }

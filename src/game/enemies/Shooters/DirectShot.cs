@@ -11,13 +11,13 @@ public abstract class DirectShot<TProjectile> : ShooterAttack<TProjectile> where
     protected abstract float Lifetime { get; }
 
     /// <summary>The projectile's <c>yon</c> when the body is unrotated; a turned body gets the opposite.</summary>
-    protected virtual bool YonWhenUnrotated => true;
+    protected virtual bool DirectionWhenUnrotated => true;
 
     protected abstract void KeepLastClone(SceneObject clone);
 
     public override void Atesle()
     {
-        var clone = CloneProjectile(BodyUnrotated ? YonWhenUnrotated : !YonWhenUnrotated);
+        var clone = CloneProjectile(BodyUnrotated ? DirectionWhenUnrotated : !DirectionWhenUnrotated);
         if (clone is not null) KeepLastClone(clone);
         BodyAnimator?.SetTrigger(FireTrigger);
         if (clone is not null) Destroy(clone, Lifetime);

@@ -22,8 +22,8 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
     private Animator? bodyAnimator;
 
     protected abstract SceneObject? ProjectileTemplate { get; }
-    protected abstract ref float Zaman { get; }
-    protected abstract ref float AteslemeZamani { get; }
+    protected abstract ref float ArmedAt { get; }
+    protected abstract ref float NextShotAt { get; }
     protected abstract string TemplateFieldName { get; }
     protected virtual float FirstDelay => 3f;
     protected virtual string FireTrigger => "fire";
@@ -46,7 +46,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
 
     protected override void Update()
     {
-        if (Time.Time > AteslemeZamani && EnemyParts.IsAlive(bodyAnimator)) Atesle();
+        if (Time.Time > NextShotAt && EnemyParts.IsAlive(bodyAnimator)) Atesle();
     }
 
     public abstract void Atesle();
@@ -69,7 +69,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
 
     private void Arm(float delay)
     {
-        Zaman = Time.Time;
-        AteslemeZamani = Zaman + delay;
+        ArmedAt = Time.Time;
+        NextShotAt = ArmedAt + delay;
     }
 }

@@ -60,7 +60,7 @@ public abstract class ShooterDefence : Behaviour
     {
         LifeDisplay?.SetActive(false);
         EnemyParts.SwitchOff(GetComponent<PolygonCollider>());
-        EnemyParts.ClearCanli(BodyAnimator);
+        EnemyParts.ClearAlive(BodyAnimator);
         ExtraDeathSteps();
         if (Root is { } root) Destroy(root, RemovalDelay);
     }

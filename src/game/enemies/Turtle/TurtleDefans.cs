@@ -35,7 +35,7 @@ public sealed class TurtleDefans : StompedDefence
 
     public void olum()
     {
-        EnemyParts.ClearCanli(TurtleAnimator);
+        EnemyParts.ClearAlive(TurtleAnimator);
         EnemyParts.SwitchOff(TurtleAttackOnCollider);
         EnemyParts.SwitchOff(TurtleAttackArkaCollider);
         EnemyParts.SwitchOffBox(WalkerBody, BoxChild);

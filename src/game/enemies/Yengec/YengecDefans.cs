@@ -42,7 +42,7 @@ public sealed class YengecDefans : WalkerDefence
         EnemyParts.SetGravity(WalkerRoot, 0f);
         EnemyParts.HideSprite(body);
         particleYengec?.Play();
-        EnemyParts.ClearCanli(YengecAnim);
+        EnemyParts.ClearAlive(YengecAnim);
         DestroyRootLater();
     }
 }
