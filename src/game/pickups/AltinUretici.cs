@@ -9,8 +9,8 @@ namespace Veldroon.Game.Pickups;
 /// </summary>
 public sealed class AltinUretici : ChestSpawner
 {
-    private const string GoldFirlatTrigger = "GoldFirlat";
-    private const float Omur = 1f;
+    private const string ThrowGoldTrigger = "GoldFirlat";
+    private const float CloneLifetime = 1f;
 
     public SceneObject? altin;
 
@@ -20,7 +20,7 @@ public sealed class AltinUretici : ChestSpawner
 
     protected override void Launched(SceneObject clone)
     {
-        clone.GetComponentInChildren<Animator>()?.SetTrigger(GoldFirlatTrigger);
-        Destroy(clone, Omur);
+        clone.GetComponentInChildren<Animator>()?.SetTrigger(ThrowGoldTrigger);
+        Destroy(clone, CloneLifetime);
     }
 }

@@ -14,9 +14,9 @@ namespace Veldroon.Game.Pickups;
 /// </summary>
 public abstract class Chest<TSpawner> : Behaviour where TSpawner : ChestSpawner
 {
-    private const string CanliParameter = "canli";
-    private const string KutuAtakKapatCall = "KutuAtakKapat";
-    private const float VurusSuresi = 0.1f;
+    private const string AliveParameter = "canli";
+    private const string StrikeOffCall = "KutuAtakKapat";
+    private const float StrikeSeconds = 0.1f;
 
     /// <summary>The member's count field: items still to be given.</summary>
     protected abstract int Count { get; set; }
@@ -34,11 +34,11 @@ public abstract class Chest<TSpawner> : Behaviour where TSpawner : ChestSpawner
     {
         if (contact.OtherObject.Tag != Tags.Player || !contact.IsHitFromBelow) return;
         if (OpeningClip is { } clip) GetComponent<AudioSource>()?.PlayOneShot(clip);
-        Child(0)?.GetComponent<Animator>()?.SetBool(CanliParameter, false);
+        Child(0)?.GetComponent<Animator>()?.SetBool(AliveParameter, false);
         if (Strikes)
         {
             Child(2)?.SetActive(true);
-            Invoke(KutuAtakKapatCall, VurusSuresi);
+            Invoke(StrikeOffCall, StrikeSeconds);
         }
         if (Count < 1) return;
         var spawner = Child(1)?.GetComponent<TSpawner>();

@@ -12,7 +12,7 @@ namespace Veldroon.Game.Pickups;
 /// </summary>
 public abstract class ChestSpawner : Behaviour
 {
-    private const float DokunmazSure = 0.1f;
+    private const float UntouchableSeconds = 0.1f;
 
     public SceneObject? uretilen;
     public float firlatmaHizi = 2f;
@@ -39,7 +39,7 @@ public abstract class ChestSpawner : Behaviour
     public IEnumerator romcoll()
     {
         Touchable(false);
-        yield return Wait.ForSeconds(DokunmazSure);
+        yield return Wait.ForSeconds(UntouchableSeconds);
         if (ColliderComesBack) Touchable(true);
         if (Object.Parent is { ChildCount: > 2 } chest) chest.GetChild(2).SetActive(false);
     }

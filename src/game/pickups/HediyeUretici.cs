@@ -12,28 +12,28 @@ namespace Veldroon.Game.Pickups;
 /// </summary>
 public sealed class HediyeUretici : Behaviour
 {
-    private const float CekilisUstSiniri = 3f;
-    private const float BosCekilisSiniri = 2.1f;
-    private const int DusenBicakKatmani = 13;
-    private static readonly Vector2 Ziplama = new(0f, 2f);
+    private const float DrawCeiling = 3f;
+    private const float NoDropCeiling = 2.1f;
+    private const int FallingKnifeLayer = 13;
+    private static readonly Vector2 PopVelocity = new(0f, 2f);
 
     public SceneObject? maviBicak;
     public SceneObject? uretilen;
 
     public void hediyeUret()
     {
-        if (!Dusurur(Random.Range(0f, CekilisUstSiniri)) || maviBicak is null) return;
+        if (!Drops(Random.Range(0f, DrawCeiling)) || maviBicak is null) return;
         uretilen = Instantiate(maviBicak, Transform.Position, Quaternion.Identity);
-        var ucus = uretilen.GetComponent<BicakHareket>();
-        if (ucus is not null) ucus.Enabled = false;
+        var flight = uretilen.GetComponent<BicakHareket>();
+        if (flight is not null) flight.Enabled = false;
         var body = uretilen.GetComponent<PhysicsBody>();
         if (body is not null) body.GravityScale = 1f;
         var box = uretilen.GetComponent<BoxCollider>();
         if (box is not null) box.IsTrigger = false;
-        uretilen.Layer = DusenBicakKatmani;
-        if (body is not null) body.Velocity = Ziplama;
+        uretilen.Layer = FallingKnifeLayer;
+        if (body is not null) body.Velocity = PopVelocity;
     }
 
     /// <summary>A draw of [0, 3] drops a knife only above 2.1; 2.1 itself drops nothing.</summary>
-    internal static bool Dusurur(float cekilis) => cekilis > BosCekilisSiniri;
+    internal static bool Drops(float draw) => draw > NoDropCeiling;
 }

@@ -11,8 +11,8 @@ public sealed class KralTaci : SolidPickup
 {
     protected override void Credit(PlayerHareket hero, SceneObject player)
     {
-        var govde = player.ChildCount > 0 ? player.GetChild(0) : null;
-        var tac = govde is { ChildCount: > 2 } ? govde.GetChild(2) : null;
+        var bodyVisual = player.ChildCount > 0 ? player.GetChild(0) : null;
+        var tac = bodyVisual is { ChildCount: > 2 } ? bodyVisual.GetChild(2) : null;
         if (tac is not { ActiveSelf: false }) return;
         tac.SetActive(true);
         hero.tacCani++;

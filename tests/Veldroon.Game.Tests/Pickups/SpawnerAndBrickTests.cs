@@ -80,7 +80,7 @@ public class SpawnerAndBrickTests
     [InlineData(2.1000001f, true)]
     [InlineData(3f, true)]
     public void A_draw_drops_a_knife_only_above_two_point_one(float draw, bool drops) =>
-        Assert.Equal(drops, HediyeUretici.Dusurur(draw));
+        Assert.Equal(drops, HediyeUretici.Drops(draw));
 
     [Fact]
     public void A_dropped_knife_hops_lands_and_is_collected_by_the_hero()
