@@ -13,10 +13,10 @@ namespace Veldroon.Game.Mechanics;
 /// </summary>
 public sealed class DenizAltı : Behaviour
 {
-    private const float HizCezasi = 0.3f;
-    private const float ZiplamaCezasi = 2.3f;
+    private const float SpeedPenalty = 0.3f;
+    private const float JumpPenalty = 2.3f;
     private const string SwimParameter = "swim";
-    private static readonly Vector2 Itme = new(0f, 9f);
+    private static readonly Vector2 BuoyancyPush = new(0f, 9f);
 
     // The penalties come with becoming a swimmer, not with every entry: a hero who jumped out of the
     // water and fell back in, or swam from one zone into the next, would otherwise lose speed and jump
@@ -27,16 +27,16 @@ public sealed class DenizAltı : Behaviour
         var player = Find(Names.Player);
         var hero = player?.GetComponent<PlayerHareket>();
         if (player is null || hero is null) return;
-        var yuzuyordu = hero.swim;
-        if (!yuzuyordu) hero.hiz -= HizCezasi;
-        player.GetComponent<PhysicsBody>()?.AddForce(Itme);
-        if (!yuzuyordu) hero.ziplamaGucu -= ZiplamaCezasi;
+        var wasSwimming = hero.swim;
+        if (!wasSwimming) hero.hiz -= SpeedPenalty;
+        player.GetComponent<PhysicsBody>()?.AddForce(BuoyancyPush);
+        if (!wasSwimming) hero.ziplamaGucu -= JumpPenalty;
         hero.swim = true;
         if (player.ChildCount > 0) player.GetChild(0).GetComponent<Animator>()?.SetBool(SwimParameter, true);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Object.Tag == Tags.Player) Find(Names.Player)?.GetComponent<PhysicsBody>()?.AddForce(Itme);
+        if (other.Object.Tag == Tags.Player) Find(Names.Player)?.GetComponent<PhysicsBody>()?.AddForce(BuoyancyPush);
     }
 }

@@ -9,10 +9,10 @@ namespace Veldroon.Game.Mechanics;
 public sealed class zipzip : Behaviour
 #pragma warning restore CS8981
 {
-    private const string Degdi = "degdi";
+    private const string TouchedMessage = "degdi";
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (contact.OtherObject.Tag == Tags.Player && contact.IsHitFromBelow) Log.Info(Degdi);
+        if (contact.OtherObject.Tag == Tags.Player && contact.IsHitFromBelow) Log.Info(TouchedMessage);
     }
 }
