@@ -194,6 +194,23 @@ public class WalkerMovementTests
         Assert.True(right.Transform.Position.X > 6f);
     }
 
+    // A shooter stands in a walker's way: the walker's zone meets the shooter's solid box and the
+    // walker turns back before reaching it, instead of pushing into it.
+    [Theory]
+    [MemberData(nameof(ShooterStage.Kinds), MemberType = typeof(ShooterStage))]
+    public void A_walker_that_meets_a_shooter_turns_around(string shooter)
+    {
+        using var stage = new EnemyStage("beetle", x: 6f);
+        var root = stage.Game.Spawn($"templates/shooters/{shooter}.json", new Vector3(3.5f, 0f, 0f));
+        stage.Move<WalkerMovement>().WalkSpeed = 1f;
+        stage.Begin();
+        stage.Game.RunSeconds(2.5f);
+
+        Assert.True(stage.Move<WalkerMovement>().MovesRight);
+        Assert.True(stage.Root.Transform.Position.X > 4.5f);
+        Assert.Equal(3.5f, root.Transform.Position.X, 0.05f);
+    }
+
     // A rock (tag "Ground") in the outer end of the zone on body child 0, the walker's front.
     private static Vector2 FrontTip(EnemyStage stage)
     {
