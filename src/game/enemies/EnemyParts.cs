@@ -41,4 +41,13 @@ public static class EnemyParts
     }
 
     public static ParticleEffect? ParticleOn(SceneObject? root, int child) => Child(root, child)?.GetComponent<ParticleEffect>();
+
+    /// <summary>The sword and thrown knives are what hurt an enemy.</summary>
+    public static bool IsBlade(string tag) => tag is Tags.Kilic or Tags.Bicak;
+
+    /// <summary>A knife is spent by the hit it makes; the sword stays.</summary>
+    public static void SpendKnife(Component enemy, SceneObject hitter)
+    {
+        if (hitter.Tag == Tags.Bicak) enemy.Engine.Destroy(hitter);
+    }
 }

@@ -22,8 +22,8 @@ public abstract class BalloonDefence : FlyerDefence
     protected void BladeTest(Collider other)
     {
         var hitter = other.Object;
-        if (!IsBlade(hitter.Tag) || !Hit()) return;
-        if (hitter.Tag == Tags.Bicak) Destroy(hitter);
+        if (!EnemyParts.IsBlade(hitter.Tag) || !Hit()) return;
+        EnemyParts.SpendKnife(this, hitter);
         olum();
     }
 

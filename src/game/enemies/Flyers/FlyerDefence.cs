@@ -18,8 +18,6 @@ public abstract class FlyerDefence : Behaviour
     protected SceneObject? FlyerBody => Object.Parent;
     protected SceneObject? FlyerRoot => Object.Parent?.Parent;
 
-    protected static bool IsBlade(string tag) => tag is Tags.Kilic or Tags.Bicak;
-
     protected void SwitchOffBoxes()
     {
         for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(FlyerBody, child);

@@ -31,8 +31,8 @@ public abstract class CrowDefence : FlyerDefence
     protected void BladeTest(Collider other)
     {
         var hitter = other.Object;
-        if (!IsBlade(hitter.Tag)) return;
-        if (hitter.Tag == Tags.Bicak) Destroy(hitter);
+        if (!EnemyParts.IsBlade(hitter.Tag)) return;
+        EnemyParts.SpendKnife(this, hitter);
         CrowHit();
     }
 

@@ -45,8 +45,8 @@ public abstract class ShooterDefence : Behaviour
     {
         var hitter = other.Object;
         if (HeroContact.IsHero(hitter)) this.HurtHero();
-        if (hitter.Tag is not (Tags.Kilic or Tags.Bicak)) return;
-        if (hitter.Tag == Tags.Bicak) Destroy(hitter);
+        if (!EnemyParts.IsBlade(hitter.Tag)) return;
+        EnemyParts.SpendKnife(this, hitter);
         if (!AcceptsHits) return;
         Health -= 1f;
         Blood?.Play();

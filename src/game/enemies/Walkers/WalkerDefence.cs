@@ -45,9 +45,9 @@ public abstract class WalkerDefence : Behaviour
     protected void HitTest(SceneObject hitter, bool strikeHits = false)
     {
         var tag = hitter.Tag;
-        if (tag is not (Tags.Kilic or Tags.Bicak) && !(strikeHits && tag == Tags.KutuAtak)) return;
+        if (!EnemyParts.IsBlade(tag) && !(strikeHits && tag == Tags.KutuAtak)) return;
         if (!Hit()) return;
-        if (tag == Tags.Bicak) Destroy(hitter);
+        EnemyParts.SpendKnife(this, hitter);
         Die();
     }
 
