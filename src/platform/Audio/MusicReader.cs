@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Veldroon.Platform.Content;
+using static Veldroon.Platform.Audio.RecipeFields;
 
 namespace Veldroon.Platform.Audio;
 
@@ -16,14 +17,6 @@ public static class MusicReader
 
     private static readonly HashSet<string> TopKeys = ["tempo", "stepsPerBeat", "voices"];
     private static readonly HashSet<string> VoiceKeys = ["wave", "duty", "volume", "attack", "release", "notes"];
-    private static readonly Dictionary<string, WaveShape> Shapes = new()
-    {
-        ["square"] = WaveShape.Square,
-        ["triangle"] = WaveShape.Triangle,
-        ["sine"] = WaveShape.Sine,
-        ["saw"] = WaveShape.Saw,
-        ["noise"] = WaveShape.Noise,
-    };
     private static readonly Dictionary<char, int> Semitones = new() { ['C'] = 0, ['D'] = 2, ['E'] = 4, ['F'] = 5, ['G'] = 7, ['A'] = 9, ['B'] = 11 };
 
     public static MusicClip Load(string fullPath, string shownName)
@@ -82,10 +75,7 @@ public static class MusicReader
     {
         Json.RequireObject(value, at);
         Json.CheckKeys(value, at, VoiceKeys, "a voice");
-        var waveAt = at.Property("wave");
-        var waveName = Json.String(Json.Required(value, "wave", at), waveAt);
-        if (!Shapes.TryGetValue(waveName, out var wave))
-            throw waveAt.Error($"the wave is \"square\", \"triangle\", \"sine\", \"saw\" or \"noise\", not {ContentText.Quote(waveName)}{Suggestion.For(waveName, Shapes.Keys)}");
+        var wave = RecipeFields.Wave(value, at);
         var recipe = new SoundRecipe
         {
             Wave = wave,
@@ -126,15 +116,6 @@ public static class MusicReader
         return 440f * MathF.Pow(2f, (midi - 69) / 12f);
     }
 
-    private static float Optional(JsonElement parent, string key, Location at, float min, float max, float fallback) =>
-        parent.TryGetProperty(key, out var value) ? Ranged(value, at.Property(key), min, max) : fallback;
-
-    private static float Ranged(JsonElement value, Location at, float min, float max)
-    {
-        var number = Json.Float(value, at);
-        if (number < min || number > max) throw at.Error($"must be from {min} to {max}, found {number}");
-        return number;
-    }
 
     private sealed record Voice(SoundRecipe Recipe, float?[] Notes, bool[] Holds);
 }

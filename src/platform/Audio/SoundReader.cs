@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Veldroon.Platform.Content;
+using static Veldroon.Platform.Audio.RecipeFields;
 
 namespace Veldroon.Platform.Audio;
 
@@ -22,14 +23,6 @@ public static class SoundReader
     private static readonly HashSet<string> EnvelopeKeys = new(StringComparer.Ordinal) { "attack", "decay", "sustain", "release" };
     private static readonly HashSet<string> VibratoKeys = new(StringComparer.Ordinal) { "depth", "rate" };
     private static readonly HashSet<string> ArpeggioKeys = new(StringComparer.Ordinal) { "steps", "interval" };
-    private static readonly Dictionary<string, WaveShape> Shapes = new(StringComparer.Ordinal)
-    {
-        ["square"] = WaveShape.Square,
-        ["triangle"] = WaveShape.Triangle,
-        ["sine"] = WaveShape.Sine,
-        ["saw"] = WaveShape.Saw,
-        ["noise"] = WaveShape.Noise,
-    };
 
     /// <summary>Reads and synthesises a sound file; the clip is named as the file is shown.</summary>
     public static SoundClip Load(string fullPath, string shownName)
@@ -44,10 +37,7 @@ public static class SoundReader
         Json.RequireObject(root, at);
         Json.CheckKeys(root, at, TopKeys, "a sound");
 
-        var waveAt = at.Property("wave");
-        var waveName = Json.String(Json.Required(root, "wave", at), waveAt);
-        if (!Shapes.TryGetValue(waveName, out var wave))
-            throw waveAt.Error($"the wave is \"square\", \"triangle\", \"sine\", \"saw\" or \"noise\", not {ContentText.Quote(waveName)}{Suggestion.For(waveName, Shapes.Keys)}");
+        var wave = RecipeFields.Wave(root, at);
 
         var pitch = Ranged(Json.Required(root, "pitch", at), at.Property("pitch"), MinPitch, MaxPitch);
         var recipe = new SoundRecipe
@@ -125,13 +115,4 @@ public static class SoundReader
         return rate;
     }
 
-    private static float Optional(JsonElement parent, string key, Location at, float min, float max, float fallback) =>
-        parent.TryGetProperty(key, out var value) ? Ranged(value, at.Property(key), min, max) : fallback;
-
-    private static float Ranged(JsonElement value, Location at, float min, float max)
-    {
-        var number = Json.Float(value, at);
-        if (number < min || number > max) throw at.Error($"must be from {min} to {max}, found {number}");
-        return number;
-    }
 }
