@@ -41,8 +41,7 @@ public sealed class SettingsFile
 
     public PlayerSettings Load()
     {
-        var temporary = Path + AtomicFile.TemporarySuffix;
-        if (File.Exists(temporary)) File.Delete(temporary);
+        AtomicFile.RemoveTemporaries(Path);
         if (!File.Exists(Path)) return PlayerSettings.Defaults;
         try
         {

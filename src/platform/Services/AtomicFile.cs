@@ -32,6 +32,22 @@ internal static class AtomicFile
         FolderSync.Flush(Path.GetDirectoryName(target)!);
     }
 
+    /// <summary>
+    /// Removes the temporary files that killed writes to <paramref name="path"/> left: those beside
+    /// it and, when it is a link, those beside the file it leads to, where the writes went.
+    /// </summary>
+    public static void RemoveTemporaries(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (Directory.Exists(folder))
+            foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(full) + "*" + TemporarySuffix)) File.Delete(stale);
+        var target = Target(full);
+        var targetFolder = Path.GetDirectoryName(target);
+        if (target == full || targetFolder is null || !Directory.Exists(targetFolder)) return;
+        foreach (var stale in Directory.EnumerateFiles(targetFolder, Path.GetFileName(target) + ".*" + TemporarySuffix)) File.Delete(stale);
+    }
+
     /// <summary>The file a write to <paramref name="path"/> replaces: the end of its chain of links, or the path itself.</summary>
     public static string Target(string path)
     {

@@ -110,15 +110,8 @@ internal sealed class ProgressFile
 
     private void RemoveStaleTemporaries()
     {
-        foreach (var stale in Directory.EnumerateFiles(_folder, FileName + "*" + AtomicFile.TemporarySuffix)) File.Delete(stale);
-        // A store kept elsewhere through a link leaves its temporaries beside the file linked to.
-        foreach (var file in new[] { Path, _backup })
-        {
-            var target = AtomicFile.Target(file);
-            var folder = System.IO.Path.GetDirectoryName(target);
-            if (target == System.IO.Path.GetFullPath(file) || folder is null || !Directory.Exists(folder)) continue;
-            foreach (var stale in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(target) + ".*" + AtomicFile.TemporarySuffix)) File.Delete(stale);
-        }
+        AtomicFile.RemoveTemporaries(Path);
+        AtomicFile.RemoveTemporaries(_backup);
     }
 
     internal static string SetAside(string path)
