@@ -28,6 +28,12 @@ public static class EnemyParts
 
     public static void SwitchOffBox(SceneObject? parent, int child) => SwitchOff(Child(parent, child)?.GetComponent<BoxCollider>());
 
+    /// <summary>The boxes of the first <paramref name="count"/> children, in child order.</summary>
+    public static void SwitchOffBoxes(SceneObject? parent, int count)
+    {
+        for (var child = 0; child < count; child++) SwitchOffBox(parent, child);
+    }
+
     public static void HideSprite(SceneObject? holder)
     {
         var sprite = holder?.GetComponent<SpriteRenderer>();

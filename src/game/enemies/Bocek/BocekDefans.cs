@@ -26,7 +26,7 @@ public sealed class BocekDefans : StompedDefence
         EnemyParts.ClearAlive(BodyController);
         bocekParticle?.Play();
         EnemyParts.HideSprite(body);
-        for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(body, child);
+        EnemyParts.SwitchOffBoxes(body, BoxedChildren);
         EnemyParts.SetGravity(WalkerRoot, 0f);
         DestroyRootLater();
     }

@@ -18,10 +18,7 @@ public abstract class FlyerDefence : Behaviour
     protected SceneObject? FlyerBody => Object.Parent;
     protected SceneObject? FlyerRoot => Object.Parent?.Parent;
 
-    protected void SwitchOffBoxes()
-    {
-        for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(FlyerBody, child);
-    }
+    protected void SwitchOffBoxes() => EnemyParts.SwitchOffBoxes(FlyerBody, BoxedChildren);
 
     protected void ClearAlive() => EnemyParts.ClearAlive(FlyerBody?.GetComponent<Animator>());
 

@@ -38,7 +38,7 @@ public sealed class YengecDefans : WalkerDefence
     public void olum()
     {
         var body = WalkerBody;
-        for (var child = 0; child < BoxedChildren; child++) EnemyParts.SwitchOffBox(body, child);
+        EnemyParts.SwitchOffBoxes(body, BoxedChildren);
         EnemyParts.SetGravity(WalkerRoot, 0f);
         EnemyParts.HideSprite(body);
         particleYengec?.Play();
