@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Game.Tests.Player;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
@@ -97,6 +98,14 @@ public sealed class EnemyStage : IDisposable
     {
         Hero.Begin();
         return this;
+    }
+
+    /// <summary>Starts the walker at one unit a second and lets it walk for the given time.</summary>
+    public void Walk(float seconds)
+    {
+        Move<WalkerMovement>().WalkSpeed = 1f;
+        Begin();
+        Game.RunSeconds(seconds);
     }
 
     public void Dispose() => Hero.Dispose();

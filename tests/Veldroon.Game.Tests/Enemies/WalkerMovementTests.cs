@@ -141,9 +141,7 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage(kind, x: 5f);
         Bound(stage, 4.8f, 5.2f, bounded: false);
-        stage.Move<WalkerMovement>().WalkSpeed = 1f;
-        stage.Begin();
-        stage.Game.RunSeconds(2f);
+        stage.Walk(2f);
         Assert.True(stage.Root.Transform.Position.X < 4.5f);
         Assert.False(stage.Move<WalkerMovement>().MovesRight);
     }
@@ -153,9 +151,7 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage("beetle", x: 5f);
         Bound(stage, null, 6f);
-        stage.Move<WalkerMovement>().WalkSpeed = 1f;
-        stage.Begin();
-        stage.Game.RunSeconds(2f);
+        stage.Walk(2f);
         Assert.True(stage.Root.Transform.Position.X < 3.5f);
         Assert.False(stage.Move<WalkerMovement>().MovesRight);
     }
@@ -166,10 +162,8 @@ public class WalkerMovementTests
     public void A_walker_turns_at_a_wall_and_only_the_beetle_and_turtle_turn_their_body(string kind)
     {
         using var stage = new EnemyStage(kind, x: 4.5f);
-        stage.Move<WalkerMovement>().WalkSpeed = 1f;
         stage.Game.Ground(2f, Player.HeroStage.FloorTop, 3f, 3f, "Wall");
-        stage.Begin();
-        stage.Game.RunSeconds(3f);
+        stage.Walk(3f);
         var walker = stage.Move<WalkerMovement>();
         Assert.True(walker.MovesRight);
         Assert.True(stage.Root.Transform.Position.X > 3.4f);
@@ -202,9 +196,7 @@ public class WalkerMovementTests
     {
         using var stage = new EnemyStage("beetle", x: 6f);
         var root = stage.Game.Spawn($"templates/shooters/{shooter}.json", new Vector3(3.5f, 0f, 0f));
-        stage.Move<WalkerMovement>().WalkSpeed = 1f;
-        stage.Begin();
-        stage.Game.RunSeconds(2.5f);
+        stage.Walk(2.5f);
 
         Assert.True(stage.Move<WalkerMovement>().MovesRight);
         Assert.True(stage.Root.Transform.Position.X > 4.5f);

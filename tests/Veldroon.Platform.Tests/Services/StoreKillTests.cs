@@ -34,10 +34,7 @@ public sealed class StoreKillTests(ITestOutputHelper output)
                 Thread.Sleep(random.Next(MaxWaitMilliseconds));
                 saved = writer.Kill(writer.Found.Counter);
             }
-            using var last = StoreWriterProcess.Start(folder.Path);
-            AssertFoundAfter(last.Found, saved, "after the last kill");
-            last.Kill(0);
-            Interlocked.Add(ref _saves, saved);
+            CheckLastStart(folder, saved, "after the last kill");
         });
         output.WriteLine($"{rounds} kills on {Workers} folders: every start found a complete state; {_saves} saves in all");
     }
@@ -70,12 +67,18 @@ public sealed class StoreKillTests(ITestOutputHelper output)
                 other.Kill(0);
                 saved = saver.Kill(saver.Found.Counter);
             }
-            using var last = StoreWriterProcess.Start(folder.Path);
-            AssertFoundAfter(last.Found, saved, "after the last round");
-            last.Kill(0);
-            Interlocked.Add(ref _saves, saved);
+            CheckLastStart(folder, saved, "after the last round");
         });
         output.WriteLine($"{rounds} rounds of two instances on {Workers} folders: both always started, one saved, none of its {_saves} saves lost");
+    }
+
+    // One more start after the loop shows the final kill left a complete state, then counts the worker's saves.
+    private void CheckLastStart(TempFolder folder, int saved, string when)
+    {
+        using var last = StoreWriterProcess.Start(folder.Path);
+        AssertFoundAfter(last.Found, saved, when);
+        last.Kill(0);
+        Interlocked.Add(ref _saves, saved);
     }
 
     private static void AssertFoundAfter(StoreWriterProcess.Opened found, int lastReportedSaved, string when)
