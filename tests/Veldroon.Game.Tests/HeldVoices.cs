@@ -13,6 +13,8 @@ internal sealed class HeldVoices : IAudioDevice
     private int _sounds;
     private int _voices;
 
+    public bool IsAudible => true;
+
     public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate) => new(++_sounds);
 
     public VoiceHandle Play(SoundHandle sound, float volume) => new(++_voices);

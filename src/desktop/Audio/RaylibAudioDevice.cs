@@ -39,6 +39,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>False when muted or when the machine has no sound device.</summary>
     public bool IsReady { get; }
 
+    public bool IsAudible => IsReady;
+
     public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate)
     {
         _firstSlotOfSound.Add(_slots.Count);

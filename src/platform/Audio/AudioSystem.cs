@@ -5,10 +5,18 @@ namespace Veldroon.Platform.Audio;
 
 /// <summary>
 /// Sends one-shots to the sound device and keeps a record of every clip started, for tests and the
-/// headless report. Device sounds are made from a clip's samples the first time it plays. Sound runs
-/// on unscaled time: a frozen game still plays its sounds. <see cref="Mute"/> keeps everything from
-/// the device but still records what would have played. One tune plays at a time, looping, at
-/// <see cref="MusicVolume"/>; a scene asking for the tune already playing lets it play on.
+/// headless report. Sound runs on unscaled time: a frozen game still plays its sounds. <see cref="Mute"/>
+/// keeps everything from the device but still records what would have played. One tune plays at a
+/// time, looping, at <see cref="MusicVolume"/>; a scene asking for the tune already playing lets it
+/// play on.
+///
+/// Samples are rendered only for a device that is heard (<see cref="IAudioDevice.IsAudible"/>, not
+/// muted): a headless or silent run renders none. Rendering runs on the thread pool so a frame never
+/// waits for it: clips loading for a heard device start rendering at once (<see cref="RenderAhead"/>,
+/// which the asset loader calls from whichever thread builds the scene), and a tune asked for before
+/// its samples are ready starts in the first <see cref="EndFrame"/> that finds them ready, unless
+/// another tune (or none) was asked for meanwhile. A one-shot played while its clip is still rendering
+/// waits for that render. Workers only render; the device is called only by the thread driving the engine.
 /// </summary>
 public sealed class AudioSystem : EngineSystem, IReportSource
 {
@@ -16,6 +24,7 @@ public sealed class AudioSystem : EngineSystem, IReportSource
     private readonly Dictionary<SoundClip, SoundHandle> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<PlayedSound> _played = new();
     private readonly Dictionary<MusicClip, MusicHandle> _tunes = new(ReferenceEqualityComparer.Instance);
+    private MusicClip? _waitingTune;
     private float _musicVolume = 1f;
 
     public AudioSystem(IAudioDevice? device = null)
@@ -24,6 +33,9 @@ public sealed class AudioSystem : EngineSystem, IReportSource
     }
 
     public bool Mute { get; set; }
+
+    /// <summary>Whether anything reaches the device: it is audible and the system is not muted.</summary>
+    public bool IsHeard => _device.IsAudible && !Mute;
 
     /// <summary>The player's sound volume, 0 to 1: scales every one-shot.</summary>
     public float SoundVolume { get; set; } = 1f;
@@ -38,7 +50,7 @@ public sealed class AudioSystem : EngineSystem, IReportSource
         }
     }
 
-    /// <summary>The tune playing (or that would play when muted), null for none.</summary>
+    /// <summary>The tune playing (or that would play when muted, or once its samples are ready), null for none.</summary>
     public MusicClip? Music { get; private set; }
 
     /// <summary>Loops <paramref name="tune"/> from its start, unless it is already playing; null stops the music.</summary>
@@ -46,12 +58,45 @@ public sealed class AudioSystem : EngineSystem, IReportSource
     {
         if (ReferenceEquals(tune, Music)) return;
         Music = tune;
+        _waitingTune = null;
         if (tune is null)
         {
             _device.StopMusic();
             return;
         }
-        if (Mute) return;
+        if (!IsHeard) return;
+        if (_tunes.ContainsKey(tune) || tune.IsRendered)
+        {
+            Start(tune);
+            return;
+        }
+        // The tune asked for before is no longer wanted; silence until this one is ready.
+        _device.StopMusic();
+        tune.RenderAhead();
+        _waitingTune = tune;
+    }
+
+    /// <summary>
+    /// Starts rendering a clip's samples on a worker when they will be heard, so its first play finds
+    /// them ready; does nothing for a silent device or when muted. Safe from any thread.
+    /// </summary>
+    public void RenderAhead(AudioClip clip)
+    {
+        if (IsHeard) clip.RenderAhead();
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (_waitingTune is { IsRendered: true } ready)
+        {
+            _waitingTune = null;
+            Start(ready);
+        }
+        _device.Update();
+    }
+
+    private void Start(MusicClip tune)
+    {
         if (!_tunes.TryGetValue(tune, out var music))
         {
             music = _device.CreateMusic(tune.Samples, tune.SampleRate);
@@ -59,8 +104,6 @@ public sealed class AudioSystem : EngineSystem, IReportSource
         }
         _device.PlayMusic(music, _musicVolume);
     }
-
-    protected internal override void EndFrame() => _device.Update();
 
     /// <summary>Off in long interactive sessions, where nobody reads the record.</summary>
     public bool RecordsPlays { get; set; } = true;
@@ -83,11 +126,11 @@ public sealed class AudioSystem : EngineSystem, IReportSource
         writer.WriteEndArray();
     }
 
-    /// <summary>Starts a one-shot; a default handle when muted.</summary>
+    /// <summary>Starts a one-shot; a default handle when nothing is heard.</summary>
     internal VoiceHandle Play(AudioSource source, SoundClip clip, float volume)
     {
         if (RecordsPlays) _played.Add(new PlayedSound(Engine.Time.FrameCount, clip.Name, source.Object.Path));
-        if (Mute) return default;
+        if (!IsHeard) return default;
         if (!_sounds.TryGetValue(clip, out var sound))
         {
             sound = _device.CreateSound(clip.Samples, clip.SampleRate);

@@ -5,10 +5,11 @@ using static Veldroon.Platform.Audio.RecipeFields;
 namespace Veldroon.Platform.Audio;
 
 /// <summary>
-/// Reads a tune file (format in docs/animation-audio.md) and synthesises it: each voice is a line of
-/// steps ("E5", "F#4", "-" holds the note before, "." rests), played at the tune's tempo; a voice
-/// shorter than the longest repeats. Every note is rendered as a sound recipe of its voice, and a
-/// note ringing past the end of the tune sounds on at its start, so the loop has no seam.
+/// Reads a tune file (format in docs/animation-audio.md) into a clip that synthesises it when its
+/// samples are first needed; every fault is found while reading. Each voice is a line of steps ("E5",
+/// "F#4", "-" holds the note before, "." rests), played at the tune's tempo; a voice shorter than the
+/// longest repeats. Every note is rendered as a sound recipe of its voice, and a note ringing past the
+/// end of the tune sounds on at its start, so the loop has no seam.
 /// </summary>
 public static class MusicReader
 {
@@ -45,13 +46,16 @@ public static class MusicReader
 
         var length = voices.Max(v => v.Notes.Length);
         if (length * stepSeconds > MaxTuneSeconds) throw voicesAt.Error($"the tune lasts {length * stepSeconds:0.#} s; a tune is at most {MaxTuneSeconds} s");
-        return new MusicClip(file, Render(voices, length, stepSeconds), SoundRecipe.DefaultSampleRate);
+        var samples = new LazySamples(SampleCount(length, stepSeconds), () => Render(voices, length, stepSeconds));
+        return new MusicClip(file, samples, SoundRecipe.DefaultSampleRate);
     }
+
+    private static int SampleCount(int length, float stepSeconds) => (int)Math.Round(length * stepSeconds * SoundRecipe.DefaultSampleRate);
 
     private static short[] Render(List<Voice> voices, int length, float stepSeconds)
     {
         var rate = SoundRecipe.DefaultSampleRate;
-        var total = (int)Math.Round(length * stepSeconds * rate);
+        var total = SampleCount(length, stepSeconds);
         var mix = new float[total];
         foreach (var voice in voices)
         {

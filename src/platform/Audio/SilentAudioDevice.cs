@@ -9,6 +9,8 @@ public sealed class SilentAudioDevice : IAudioDevice
     private int _voices;
     private int _tunes;
 
+    public bool IsAudible => false;
+
     public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate) => new(++_sounds);
     public VoiceHandle Play(SoundHandle sound, float volume) => new(++_voices);
     public void Stop(VoiceHandle voice) { }

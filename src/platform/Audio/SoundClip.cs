@@ -1,23 +1,19 @@
 namespace Veldroon.Platform.Audio;
 
-/// <summary>A synthesised sound, ready to play: 16-bit mono samples made once when its file is loaded.</summary>
-public sealed class SoundClip
+/// <summary>A synthesised sound, played as a one-shot.</summary>
+public sealed class SoundClip : AudioClip
 {
     public SoundClip(string name, short[] samples, int sampleRate)
+        : base(name, new LazySamples(samples), sampleRate)
     {
-        Name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
     }
 
-    public static SoundClip Synthesise(string name, SoundRecipe recipe) => new(name, SoundSynth.Render(recipe), recipe.SampleRate);
+    internal SoundClip(string name, LazySamples samples, int sampleRate)
+        : base(name, samples, sampleRate)
+    {
+    }
 
-    /// <summary>The content name it was loaded as; the record of played sounds uses it.</summary>
-    public string Name { get; }
-
-    public short[] Samples { get; }
-    public int SampleRate { get; }
-    public float Duration => (float)Samples.Length / SampleRate;
-
-    public override string ToString() => Name;
+    /// <summary>A clip that renders <paramref name="recipe"/> when its samples are first needed.</summary>
+    public static SoundClip Synthesise(string name, SoundRecipe recipe) =>
+        new(name, new LazySamples(SoundSynth.SampleCount(recipe), () => SoundSynth.Render(recipe)), recipe.SampleRate);
 }

@@ -24,7 +24,7 @@ public static class SoundReader
     private static readonly HashSet<string> VibratoKeys = new(StringComparer.Ordinal) { "depth", "rate" };
     private static readonly HashSet<string> ArpeggioKeys = new(StringComparer.Ordinal) { "steps", "interval" };
 
-    /// <summary>Reads and synthesises a sound file; the clip is named as the file is shown.</summary>
+    /// <summary>Reads a sound file into a clip named as the file is shown; its samples are rendered when first needed.</summary>
     public static SoundClip Load(string fullPath, string shownName)
     {
         using var document = JsonFile.Read(fullPath, shownName);

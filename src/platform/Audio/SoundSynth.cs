@@ -12,7 +12,7 @@ public static class SoundSynth
     public static short[] Render(SoundRecipe recipe)
     {
         var rate = recipe.SampleRate;
-        var count = (int)Math.Round(recipe.Length * rate);
+        var count = SampleCount(recipe);
         var samples = new short[count];
         var random = NoiseSeed;
         var phase = 0.0;
@@ -45,6 +45,9 @@ public static class SoundSynth
         }
         return samples;
     }
+
+    /// <summary>How many samples <see cref="Render"/> gives for the recipe, without rendering.</summary>
+    public static int SampleCount(SoundRecipe recipe) => (int)Math.Round(recipe.Length * recipe.SampleRate);
 
     private static float FrequencyAt(SoundRecipe recipe, float t)
     {

@@ -93,7 +93,7 @@ public sealed class GameHost : IDisposable
         assets.Register(path => InputBindings.Load(path, content.Describe(path)), InputBindings.FileName);
         assets.Register(path => ScriptedInput.Load(path, content.Describe(path)), "replays/*.txt");
         RenderingContent.Register(assets);
-        AudioContent.Register(assets);
+        AudioContent.Register(assets, sound);
         AnimationContent.Register(assets);
 
         var loader = new ContentLoader(content, components, assets, name => layers.NameToLayer(name) is var layer and >= 0 ? layer : null);

@@ -7,6 +7,8 @@ internal sealed class FakeAudioDevice : IAudioDevice
 {
     private readonly HashSet<int> _playing = new();
 
+    public bool IsAudible => true;
+
     public List<int> CreatedSampleCounts { get; } = new();
     public List<(SoundHandle Sound, float Volume)> Plays { get; } = new();
     public List<VoiceHandle> Stopped { get; } = new();
