@@ -4,7 +4,10 @@ using Veldroon.Platform.Services;
 
 namespace Veldroon.Game.Tests.Flow;
 
-/// <summary>A run nobody hears (headless, or muted) opens and plays level 1 without rendering a sample.</summary>
+/// <summary>
+/// A run nobody hears (headless, or muted) opens and plays level 1 without rendering a sample; one
+/// that is heard gets its tune once rendered, without the frames waiting for it.
+/// </summary>
 public class HeadlessSoundTests
 {
     [Theory]
@@ -26,5 +29,25 @@ public class HeadlessSoundTests
         Assert.False(tune.IsRendered);
         Assert.False(jump.IsRendered);
         Assert.Contains(host.Audio.Played, p => p.Clip == jump.Name);
+    }
+
+    [Fact]
+    public void A_heard_level_starts_its_tune_once_it_is_rendered()
+    {
+        var device = new HeldVoices();
+        var options = new HostOptions { Headless = true, Level = 1 };
+        using var host = GameHost.Create(options, VeldroonGame.Description, device, ProgressStore.InMemory(), DebugLog.InMemory());
+        Assert.True(host.OpenStartScene(options));
+        var tune = host.Audio.Music!;
+
+        // A liveness bound, not a speed check: the frames run on while the tune renders on a worker.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            host.Engine.Frame(1f / 60f);
+            return device.TunePlaying != 0;
+        }, TimeSpan.FromSeconds(30)));
+        Assert.True(tune.IsRendered);
+        Assert.Equal(tune.Samples.Length, device.TunePlaying);
+        Assert.Equal(tune.SampleRate * tune.Duration, tune.Samples.Length, 0.5f);
     }
 }
