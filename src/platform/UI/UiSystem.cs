@@ -19,6 +19,9 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
 
     public Color FocusColor { get; set; } = new(255, 220, 64);
 
+    /// <summary>The line between the focus frame and its button, so the frame shows on a button of its own colour.</summary>
+    public Color FocusEdgeColor { get; set; } = new(20, 16, 32);
+
     /// <summary>Where the UI sits among the canvas layers the render system draws over the world.</summary>
     public int DrawOrder { get; init; }
 
@@ -105,7 +108,8 @@ public sealed class UiSystem : EngineSystem, ICanvasLayer
         if (Focused is not null && IsShown(Focused))
         {
             var rect = Focused.Rect;
-            UiPaint.Outline(device, new CanvasRect(rect.X - 1f, rect.Y - 1f, rect.Width + 2f, rect.Height + 2f), FocusColor);
+            UiPaint.Outline(device, new CanvasRect(rect.X - 1f, rect.Y - 1f, rect.Width + 2f, rect.Height + 2f), FocusEdgeColor);
+            UiPaint.Outline(device, new CanvasRect(rect.X - 2f, rect.Y - 2f, rect.Width + 4f, rect.Height + 4f), FocusColor);
         }
     }
 

@@ -71,14 +71,15 @@ public class UiDrawTests
 
         _ui.Ui.Focus(button);
         var calls = Draw();
-        Assert.Equal(5, calls.Count);
-        Assert.All(calls.Skip(1), c => Assert.Equal(_ui.Ui.FocusColor, c.Color));
+        // A dark line round the button, then the frame: it shows even on a button of the frame's colour.
+        Assert.Equal([button.NormalColor, .. Enumerable.Repeat(_ui.Ui.FocusEdgeColor, 4), .. Enumerable.Repeat(_ui.Ui.FocusColor, 4)], calls.Select(c => c.Color));
         Assert.Equal((new Vector2(9f, 9f), new Vector2(22f, 1f)), (calls[1].Position, calls[1].Size));
+        Assert.Equal((new Vector2(8f, 8f), new Vector2(24f, 1f)), (calls[5].Position, calls[5].Size));
 
         // Greyed out, it keeps the frame: the player still sees where focus is.
         button.Interactable = false;
         calls = Draw();
-        Assert.Equal([Red, .. Enumerable.Repeat(_ui.Ui.FocusColor, 4)], calls.Select(c => c.Color));
+        Assert.Equal([Red, .. Enumerable.Repeat(_ui.Ui.FocusEdgeColor, 4), .. Enumerable.Repeat(_ui.Ui.FocusColor, 4)], calls.Select(c => c.Color));
     }
 
     [Theory]
