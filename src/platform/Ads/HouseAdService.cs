@@ -15,6 +15,7 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     private readonly List<HouseAd> _loading = new();
     private readonly Queue<HouseAdEvent> _events = new();
     private int _cardsShown;
+    private SceneObject? _cardTemplate;
     private SceneObject? _cardObject;
     private HouseAdView? _view;
     private UiButton? _focusBefore;
@@ -28,10 +29,12 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     public string? InitializedAppId { get; private set; }
 
     /// <summary>
-    /// The card drawn while an advertisement is on screen: a template whose root carries a
-    /// <see cref="HouseAdView"/>. Without one the service still runs its clock and events (tests).
+    /// Loads the card drawn while an advertisement is on screen: a template whose root carries a
+    /// <see cref="HouseAdView"/>. It is called when the first advertisement shows, not at start, as
+    /// most runs show none; a content error in the card surfaces from that show. Without it the
+    /// service still runs its clock and events (tests).
     /// </summary>
-    public SceneObject? CardTemplate { get; set; }
+    public Func<SceneObject>? LoadCardTemplate { get; set; }
 
     /// <summary>The card on screen, or null.</summary>
     public HouseAdPresentation? Showing { get; private set; }
@@ -79,6 +82,8 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
             Enqueue(HouseAdEventKind.FailedToShow, ad, "another advertisement is on screen");
             return;
         }
+        // Loaded before anything changes, so a faulty card leaves the advertisement as it was.
+        _cardTemplate ??= LoadCardTemplate?.Invoke();
         ad.State = HouseAdState.Shown;
         var card = Settings.Cards[_cardsShown++ % Settings.Cards.Count];
         var length = ad.Kind == HouseAdKind.Rewarded ? Settings.RewardedClipSeconds : Settings.InterstitialSkipSeconds;
@@ -147,8 +152,8 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
     // The card is kept across loads: a reward may reload the level beneath it.
     private void ShowCard(HouseAdPresentation presentation)
     {
-        if (CardTemplate is null) return;
-        _cardObject = Engine.Instantiate(CardTemplate, Vector3.Zero, Quaternion.Identity);
+        if (_cardTemplate is null) return;
+        _cardObject = Engine.Instantiate(_cardTemplate, Vector3.Zero, Quaternion.Identity);
         Engine.KeepAcrossLoads(_cardObject);
         _view = _cardObject.GetComponent<HouseAdView>();
         _view?.Present(this, presentation);

@@ -15,7 +15,7 @@ public static class ContentCheckRunner
         try
         {
             host = GameHost.Create(options with { Headless = true }, game);
-            faults = ContentCheck.Run(host.Loader);
+            faults = WithCardTemplate(host, ContentCheck.Run(host.Loader));
             if (faults.Count == 0 && gameChecks is not null) faults = gameChecks(host);
         }
         catch (ContentError error)
@@ -30,5 +30,22 @@ public static class ContentCheckRunner
         foreach (var fault in faults) errors.WriteLine(fault.Message);
         output.WriteLine(faults.Count == 0 ? "content is valid" : $"{faults.Count} content error(s)");
         return faults.Count == 0 ? 0 : HeadlessRunner.ContentErrorExitCode;
+    }
+
+    /// <summary>
+    /// A run loads the advertisement card only when the first advertisement shows, so the check loads
+    /// it here: a path naming no template is found too. A faulty card file is already in the list.
+    /// </summary>
+    private static IReadOnlyList<ContentError> WithCardTemplate(GameHost host, IReadOnlyList<ContentError> faults)
+    {
+        try
+        {
+            host.Ads.LoadCardTemplate?.Invoke();
+            return faults;
+        }
+        catch (ContentError error)
+        {
+            return faults.Any(fault => fault.Message == error.Message) ? faults : [.. faults, error];
+        }
     }
 }

@@ -100,7 +100,7 @@ public sealed class GameHost : IDisposable
         ui.Font = assets.Load<PixelFont>(FontFile);
         engine.Scenes.Builder = new ContentSceneBuilder(loader);
         engine.Scenes.SetBuildList(BuildList.Load(content));
-        if (ads.Settings.CardTemplate is { } card) ads.CardTemplate = loader.LoadTemplate(card);
+        if (ads.Settings.CardTemplate is { } card) ads.LoadCardTemplate = () => loader.LoadTemplate(card);
         return new GameHost(game, engine, loader, content) { _ownsStore = ownsStore };
     }
 

@@ -33,10 +33,11 @@ public sealed class InputBindings
         _focusByKey = focusByKey;
     }
 
+    // GetValues sorts by value, so the last is the largest; LINQ's Max would make an enum comparer by reflection at start.
+    private static readonly int KeyCount = (int)Enum.GetValues<InputKey>()[^1] + 1;
+
     /// <summary>No key does anything: for runs driven only by the pointer or a script.</summary>
     public static InputBindings None { get; } = new([], new FocusAction[KeyCount]);
-
-    private static int KeyCount => (int)Enum.GetValues<InputKey>().Max() + 1;
 
     /// <summary>The control names this key presses, in file order.</summary>
     public ReadOnlySpan<string> ControlsFor(InputKey key) => _controlsByKey[(int)key];
