@@ -3,59 +3,82 @@ using Veldroon.Game;
 using Veldroon.Game.Player;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
+using Veldroon.Platform.Physics;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Bench;
 
 /// <summary>
-/// The first level played headless through its input script: time per frame of the whole game loop
-/// and bytes allocated per frame once the level runs, with the physics library's own share included.
-/// Each round starts the level afresh, so every round plays the same frames.
+/// A level played headless through its input script: time per frame of the whole game loop, and bytes
+/// allocated per frame while the level runs, with the physics library's share inside its own step told
+/// apart. Frames in which the game is frozen or changes scene (a death, the finish, a reload) are left
+/// out of the per-frame figure and quoted apart. Each round starts the level afresh, so every round
+/// plays the same frames.
 /// </summary>
 internal static class LevelFrameBench
 {
     private const int SkippedFrames = 120;
-    private const int MeasuredFrames = 1500;
     private const int Rounds = 9;
 
-    public static void Run()
+    /// <summary>Arguments: the level (a number, or a scene under content/scenes such as "tests/walkers-flyers") and the last frame to play.</summary>
+    public static void Run(IReadOnlyList<string> arguments)
     {
-        var warmup = Warmup.RunCounting(() =>
-        {
-            Play(out _, out var compiled);
-            return compiled;
-        });
-        var micros = new List<double>();
-        var bytes = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            micros.Add(Play(out var allocated, out _) * 1e6 / Stopwatch.Frequency / MeasuredFrames);
-            bytes.Add(allocated / (double)MeasuredFrames);
-        }
+        var level = BenchLevel.Parse(arguments);
+        var warmup = Warmup.RunCounting(() => Play(level).Compiled);
+        var rounds = new List<Round>();
+        for (var i = 0; i < Rounds; i++) rounds.Add(Play(level));
 
-        Console.WriteLine($"level 1 headless with its input script, frames {SkippedFrames + 1}-{SkippedFrames + MeasuredFrames}; " +
-                          $"{Rounds} rounds, median (lowest–highest), {warmup}");
-        Console.WriteLine($"  time per frame      {Spread.Of(micros).Format("F1")} µs");
-        Console.WriteLine($"  allocated per frame {Spread.Of(bytes).Format("F1")} B (physics library included)");
+        var last = rounds[0];
+        Console.WriteLine($"{level.Name} headless with its input script, frames {SkippedFrames + 1}-{level.LastFrame}; {Rounds} rounds, median (lowest–highest), {warmup}");
+        Console.WriteLine($"  time per frame      {Spread.Of(rounds.Select(r => r.Ticks * 1e6 / Stopwatch.Frequency / r.Frames)).Format("F1")} µs");
+        Console.WriteLine($"  allocated per frame {Spread.Of(rounds.Select(r => r.RunningBytes / (double)r.RunningFrames)).Format("F1")} B while the level runs ({last.RunningFrames} frames), " +
+                          $"of which the physics library {Spread.Of(rounds.Select(r => r.LibraryBytes / (double)r.RunningFrames)).Format("F1")} B");
+        Console.WriteLine($"  the rest            {Spread.Of(rounds.Select(r => (r.RunningBytes - r.LibraryBytes) / (double)r.RunningFrames)).Format("F1")} B per frame (bridge, engine and game)");
+        Console.WriteLine(last.FrozenFrames == 0
+            ? "  no frame frozen or changing scene"
+            : $"  frozen or changing scene: {last.FrozenFrames} frames, {Spread.Of(rounds.Select(r => (double)r.FrozenBytes)).Format("F0")} B in all (the finish, deaths, reloads)");
     }
 
-    /// <summary>Plays one round; returns the ticks of the measured frames, and what they allocated and compiled.</summary>
-    private static long Play(out long allocated, out long compiled)
-    {
-        var options = new HostOptions { Headless = true, Level = 1, Mute = true };
-        using var host = GameHost.Create(options, VeldroonGame.Description);
-        host.Engine.Store.Set(StoreKeys.CanKapasite, 3);
-        host.OpenStartScene(options);
-        host.Input.Script = ScriptedInput.Load(Path.Combine(host.Content.Root, "replays", "level01.txt"));
-        host.Audio.RecordsPlays = false;
+    private readonly record struct Round(long Ticks, int Frames, long RunningBytes, long LibraryBytes, int RunningFrames, long FrozenBytes, int FrozenFrames, long Compiled);
 
-        for (var i = 0; i < SkippedFrames; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);
+    private static Round Play(BenchLevel level)
+    {
+        // The debug log stays in memory: some behaviours note every hit there, and the console would drown the figures.
+        using var host = GameHost.Create(level.Options, VeldroonGame.Description, log: DebugLog.InMemory());
+        host.Engine.Store.Set(StoreKeys.CanKapasite, 3);
+        host.OpenStartScene(level.Options);
+        host.Input.Script = ScriptedInput.Load(level.Replay);
+        host.Audio.RecordsPlays = false;
+        var engine = host.Engine;
+
+        for (var i = 0; i < SkippedFrames; i++) engine.Frame(HeadlessRunner.FrameSeconds);
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        for (var i = 0; i < MeasuredFrames; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);
-        var ticks = Stopwatch.GetTimestamp() - started;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
-        return ticks;
+        long running = 0, library = 0, frozen = 0, ticks = 0;
+        int runningFrames = 0, frozenFrames = 0;
+        for (var frame = SkippedFrames; frame < level.LastFrame; frame++)
+        {
+            var scene = engine.Scenes.Active;
+            var wasRunning = engine.Time.TimeScale > 0f;
+            var physics = engine.GetSystem<PhysicsWorld>();
+            var libraryBefore = physics?.LibraryAllocatedBytes ?? 0;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            engine.Frame(HeadlessRunner.FrameSeconds);
+            ticks += Stopwatch.GetTimestamp() - started;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (wasRunning && engine.Time.TimeScale > 0f && engine.Scenes.Active == scene)
+            {
+                running += allocated;
+                library += (physics?.LibraryAllocatedBytes ?? 0) - libraryBefore;
+                runningFrames++;
+            }
+            else
+            {
+                frozen += allocated;
+                frozenFrames++;
+            }
+        }
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+        return new Round(ticks, level.LastFrame - SkippedFrames, running, library, Math.Max(1, runningFrames), frozen, frozenFrames, compiled);
     }
 }

@@ -55,6 +55,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     public LayerSettings Layers { get; }
 
+    /// <summary>
+    /// Bytes allocated on this thread inside the library's own steps, summed over the world's life:
+    /// what the library allocates (see docs/physics.md) told apart from the bridge and the game.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     internal World Aether => _world;
 
     /// <summary>The first collider (trigger or solid) containing the point, on a layer of the mask.</summary>
@@ -110,7 +116,12 @@ public sealed class PhysicsWorld : EngineSystem
         _reshaped.Clear();
     }
 
-    internal void StepWorld(float deltaSeconds) => _world.Step(deltaSeconds);
+    internal void StepWorld(float deltaSeconds)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(deltaSeconds);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     internal void AfterStep()
     {
