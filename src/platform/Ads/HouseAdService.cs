@@ -13,7 +13,8 @@ namespace Veldroon.Platform.Ads;
 public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
 {
     private readonly List<HouseAd> _loading = new();
-    private readonly Queue<HouseAdEvent> _events = new();
+    // Room for a busy frame's events, so an advertisement loading mid-level allocates nothing.
+    private readonly Queue<HouseAdEvent> _events = new(8);
     private int _cardsShown;
     private SceneObject? _cardTemplate;
     private SceneObject? _cardObject;

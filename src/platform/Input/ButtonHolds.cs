@@ -9,7 +9,8 @@ namespace Veldroon.Platform.Input;
 /// </summary>
 internal sealed class ButtonHolds
 {
-    private readonly List<(int Holder, UiButton Button)> _holds = new();
+    // Room for every button a player can hold at once, so no press grows the list in a running level.
+    private readonly List<(int Holder, UiButton Button)> _holds = new(16);
 
     public void Take(int holder, UiButton button)
     {

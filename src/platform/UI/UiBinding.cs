@@ -27,8 +27,10 @@ public sealed class UiBinding : IContentValidation
         call = default;
         var target = Target ?? owner;
         if (Method.Length == 0) return "a binding needs a Method name";
-        foreach (var candidate in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var candidate = components[i];
             if (Component.Length > 0 && candidate.GetType().Name != Component) continue;
             var type = ComponentType.Of(candidate);
             if (Argument is { } argument)

@@ -41,6 +41,15 @@ public sealed class UiButton : UiElement
 
     public bool IsPressed => _holders > 0;
 
+    // The room for the resolved calls is made when the button comes on, so the first press of a
+    // running level allocates nothing; the lookup itself still waits for that press.
+    protected override void OnEnable()
+    {
+        _press.Reserve(OnPress);
+        _release.Reserve(OnRelease);
+        _click.Reserve(OnClick);
+    }
+
     internal void Hold()
     {
         if (_holders++ == 0) _press.Fire(this, OnPress);
@@ -75,12 +84,23 @@ public sealed class UiButton : UiElement
             for (var i = 0; i < _bound!.Length && button.Object.IsAlive; i++) _bound[i].Invoke();
         }
 
+        public void Reserve(UiBinding[]? bindings)
+        {
+            if (bindings is not null) Room(bindings);
+        }
+
+        private BoundCall[] Room(UiBinding[] bindings)
+        {
+            if (_bound is null || _bound.Length != bindings.Length) _bound = bindings.Length == 0 ? [] : new BoundCall[bindings.Length];
+            return _bound;
+        }
+
         private void Resolve(UiButton button, UiBinding[] bindings)
         {
             _source = bindings;
-            _bound = new BoundCall[bindings.Length];
+            var bound = Room(bindings);
             for (var i = 0; i < bindings.Length; i++)
-                if (bindings[i]?.Resolve(button.Object, out _bound[i]) is { } problem)
+                if (bindings[i]?.Resolve(button.Object, out bound[i]) is { } problem)
                     button.Object.Engine?.Log.Error($"{button.Object.Path}: {problem}");
         }
     }

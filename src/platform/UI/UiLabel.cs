@@ -7,8 +7,9 @@ namespace Veldroon.Platform.UI;
 
 /// <summary>
 /// A line or a few lines of text in the pixel font, centred vertically in its rectangle. Counters set
-/// their text often: the number setters compare the digits with what is shown and allocate a new string
-/// only when the text really changes. Labels let the pointer through unless told otherwise.
+/// their text often: the number setters compare the digits with what is shown, and take a changed text
+/// from <see cref="CounterTexts"/>, so a counter allocates each text it shows once per process and a
+/// running level none. Labels let the pointer through unless told otherwise.
 /// </summary>
 public sealed class UiLabel : UiElement, IContentValidation
 {
@@ -60,7 +61,7 @@ public sealed class UiLabel : UiElement, IContentValidation
 
     private void Show(ReadOnlySpan<char> text)
     {
-        if (!text.SequenceEqual(Text)) Text = new string(text);
+        if (!text.SequenceEqual(Text)) Text = CounterTexts.Of(text);
     }
 
     protected internal override void Draw(IRenderDevice device, PixelFont? font)
