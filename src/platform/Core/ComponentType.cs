@@ -7,20 +7,16 @@ namespace Veldroon.Platform;
 /// What the engine knows about a component class: how to make one, its authored fields (public
 /// instance fields, and public properties marked <see cref="AuthoredAttribute"/>) and its operations
 /// that data may bind to (public methods with no arguments, or one integer). A type is looked at on
-/// first use only, and then only by reading its metadata: nothing is compiled at start. A method's
-/// delegate is made the first time something binds it, over shared generic code that ReadyToRun
-/// has compiled ahead, and fields are read and written through the runtime's own field access.
+/// first use only, and then only by reading its metadata: nothing is compiled at load. Fields are read
+/// and written through the runtime's own field access, authored properties through delegates over their
+/// accessors. Its methods are listed the first time something binds one, as most types are never bound.
 /// </summary>
 public sealed class ComponentType
 {
     private static readonly ConcurrentDictionary<Type, ComponentType> Cache = new();
-    private static readonly MethodInfo CallMaker = typeof(ComponentType).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo IntCallMaker = typeof(ComponentType).GetMethod(nameof(MakeIntCall), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly Dictionary<string, AuthoredField> _fields = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LazyCall<Action<Component>>> _operations = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LazyCall<Action<Component, int>>> _intOperations = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LazyCall<Action<Component>>> _namedCalls = new(StringComparer.Ordinal);
+    private Operations? _operations;
 
     private ComponentType(Type type)
     {
@@ -39,29 +35,13 @@ public sealed class ComponentType
         }
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (!property.IsDefined(typeof(AuthoredAttribute)) || property.GetMethod is not { IsPublic: true } || property.SetMethod is not { IsPublic: true }) continue;
+            if (property.GetMethod is not { IsPublic: true } getter || property.SetMethod is not { IsPublic: true } setter) continue;
+            if (!IsAuthored(property, getter, setter)) continue;
             var authored = new AuthoredField(property);
             fields.Add(authored);
             _fields[property.Name] = authored;
         }
         Fields = fields;
-
-        foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-        {
-            if (method.ReturnType != typeof(void) || method.IsGenericMethodDefinition || method.IsSpecialName) continue;
-            if (method.DeclaringType is null || !typeof(Component).IsAssignableFrom(method.DeclaringType)) continue;
-            var parameters = method.GetParameters();
-            if (parameters.Length == 0)
-            {
-                var call = new LazyCall<Action<Component>>(method, CallMaker.MakeGenericMethod(type));
-                _namedCalls.TryAdd(method.Name, call);
-                if (method.IsPublic) _operations.TryAdd(method.Name, call);
-            }
-            else if (parameters.Length == 1 && parameters[0].ParameterType == typeof(int) && method.IsPublic)
-            {
-                _intOperations.TryAdd(method.Name, new LazyCall<Action<Component, int>>(method, IntCallMaker.MakeGenericMethod(type)));
-            }
-        }
     }
 
     public Type Type { get; }
@@ -77,33 +57,90 @@ public sealed class ComponentType
     public AuthoredField? FindField(string name) => _fields.GetValueOrDefault(name);
 
     /// <summary>A public operation without arguments, as buttons and animation events bind it.</summary>
-    public Action<Component>? FindOperation(string name) => _operations.GetValueOrDefault(name)?.Delegate;
+    public Action<Component>? FindOperation(string name) => MethodsOf().Public.GetValueOrDefault(name)?.Delegate;
 
     /// <summary>A public operation taking one integer (the level loaders).</summary>
-    public Action<Component, int>? FindIntOperation(string name) => _intOperations.GetValueOrDefault(name)?.Delegate;
+    public Action<Component, int>? FindIntOperation(string name) => MethodsOf().WithInt.GetValueOrDefault(name)?.Delegate;
 
     /// <summary>Any of the component's own no-argument methods, for named calls.</summary>
-    public Action<Component>? FindNamedCall(string name) => _namedCalls.GetValueOrDefault(name)?.Delegate;
+    public Action<Component>? FindNamedCall(string name) => MethodsOf().Named.GetValueOrDefault(name)?.Delegate;
 
-    // T is a class, so every component type shares one compiled body of these.
-    private static Action<Component> MakeCall<T>(MethodInfo method) where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return component => call((T)component);
-    }
+    // Two threads asking at once may both list the methods, which is harmless: either list is whole.
+    private Operations MethodsOf() => _operations ??= new Operations(Type);
 
-    private static Action<Component, int> MakeIntCall<T>(MethodInfo method) where T : Component
+    /// <summary>
+    /// The property's own metadata is read without making any attribute object. Only an override asks the
+    /// inheriting lookup, which makes the attribute's usage by reflection, so a mark on the base property counts.
+    /// </summary>
+    private static bool IsAuthored(PropertyInfo property, MethodInfo getter, MethodInfo setter) =>
+        property.IsDefined(typeof(AuthoredAttribute), inherit: false)
+        || ((IsOverride(getter) || IsOverride(setter)) && Attribute.IsDefined(property, typeof(AuthoredAttribute)));
+
+    private static bool IsOverride(MethodInfo accessor) => accessor.IsVirtual && (accessor.Attributes & MethodAttributes.NewSlot) == 0;
+
+    /// <summary>The methods data may bind to, by name.</summary>
+    private sealed class Operations
     {
-        var call = method.CreateDelegate<Action<T, int>>();
-        return (component, value) => call((T)component, value);
+        public Operations(Type type)
+        {
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+            {
+                if (method.ReturnType != typeof(void) || method.IsGenericMethodDefinition || method.IsSpecialName) continue;
+                if (method.DeclaringType is null || !typeof(Component).IsAssignableFrom(method.DeclaringType)) continue;
+                var parameters = method.GetParameters();
+                if (parameters.Length == 0)
+                {
+                    var call = new LazyCall<Action<Component>>(type, method, static (maker, m) => maker.Call(m));
+                    Named.TryAdd(method.Name, call);
+                    if (method.IsPublic) Public.TryAdd(method.Name, call);
+                }
+                else if (parameters.Length == 1 && parameters[0].ParameterType == typeof(int) && method.IsPublic)
+                {
+                    WithInt.TryAdd(method.Name, new LazyCall<Action<Component, int>>(type, method, static (maker, m) => maker.IntCall(m)));
+                }
+            }
+        }
+
+        public Dictionary<string, LazyCall<Action<Component>>> Public { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, LazyCall<Action<Component, int>>> WithInt { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, LazyCall<Action<Component>>> Named { get; } = new(StringComparer.Ordinal);
     }
 
     /// <summary>A method's delegate, made when first asked for; two threads asking at once may both make it, which is harmless.</summary>
-    private sealed class LazyCall<TDelegate>(MethodInfo method, MethodInfo maker) where TDelegate : Delegate
+    private sealed class LazyCall<TDelegate>(Type owner, MethodInfo method, Func<CallMaker, MethodInfo, TDelegate> make) where TDelegate : Delegate
     {
         private TDelegate? _delegate;
 
-        public TDelegate Delegate => _delegate ??= (TDelegate)maker.Invoke(null, [method])!;
+        public TDelegate Delegate => _delegate ??= make(CallMaker.For(owner), method);
+    }
+
+    /// <summary>
+    /// Wraps a method of <typeparamref name="T"/> as a delegate taking any component. Made with the runtime's
+    /// constructor cache and called virtually, so no reflection call emits a stub; T is a class, so every
+    /// component type shares one body of this code, compiled ahead of time.
+    /// </summary>
+    private abstract class CallMaker
+    {
+        public static CallMaker For(Type owner) => (CallMaker)Activator.CreateInstance(typeof(CallMaker<>).MakeGenericType(owner))!;
+
+        public abstract Action<Component> Call(MethodInfo method);
+
+        public abstract Action<Component, int> IntCall(MethodInfo method);
+    }
+
+    private sealed class CallMaker<T> : CallMaker where T : Component
+    {
+        public override Action<Component> Call(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return component => call((T)component);
+        }
+
+        public override Action<Component, int> IntCall(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T, int>>();
+            return (component, value) => call((T)component, value);
+        }
     }
 }
 
@@ -122,8 +159,7 @@ public sealed class AuthoredField
     {
         Name = property.Name;
         FieldType = property.PropertyType;
-        Get = property.GetValue;
-        Set = property.SetValue;
+        (Get, Set) = PropertyAccess.For(property);
     }
 
     public string Name { get; }

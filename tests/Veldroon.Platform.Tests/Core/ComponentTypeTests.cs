@@ -21,6 +21,21 @@ public class ComponentTypeTests
 
     public sealed class GreenLamp : Lamp;
 
+    public enum Shade { Warm, Cold }
+
+    public class Dimmer : Behaviour
+    {
+        [Authored] public virtual int Level { get; set; } = 3;
+        [Authored] public Shade Shade { get; set; } = Shade.Cold;
+        [Authored] public string? Label { get; set; }
+        public int Unmarked { get; set; }
+    }
+
+    public sealed class QuietDimmer : Dimmer
+    {
+        public override int Level { get => base.Level; set => base.Level = value * 10; }
+    }
+
     [Fact]
     public void Operations_and_named_calls_reach_own_inherited_and_private_methods()
     {
@@ -62,5 +77,24 @@ public class ComponentTypeTests
         var lamp = new Lamp();
         spot.Set(lamp, new Vector2(1f, 2f));
         Assert.Equal(new Vector2(1f, 2f), spot.Get(lamp));
+    }
+
+    [Fact]
+    public void Authored_properties_go_through_their_accessors_and_an_override_keeps_its_base_mark()
+    {
+        var type = ComponentType.Of(typeof(QuietDimmer));
+        var dimmer = new QuietDimmer();
+
+        type.FindField("Level")!.Set(dimmer, 2);
+        type.FindField("Shade")!.Set(dimmer, Shade.Warm);
+        type.FindField("Label")!.Set(dimmer, "hall");
+
+        Assert.Equal(["Level", "Shade", "Label"], type.Fields.Select(f => f.Name));
+        Assert.Equal((20, Shade.Warm, "hall"), (dimmer.Level, dimmer.Shade, dimmer.Label));
+        Assert.Equal(20, type.FindField("Level")!.Get(dimmer));
+        // Null sets a value type's default, as writing it through reflection does.
+        dimmer.Shade = Shade.Cold;
+        type.FindField("Shade")!.Set(dimmer, null);
+        Assert.Equal(Shade.Warm, dimmer.Shade);
     }
 }

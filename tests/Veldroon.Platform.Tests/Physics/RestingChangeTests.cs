@@ -18,8 +18,14 @@ public class RestingChangeTests
         { "floor switched off", (floor, _) => floor.GetComponent<BoxCollider>()!.Enabled = false, true },
         { "crate gets lighter gravity", (_, crate) => crate.GetComponent<PhysicsBody>()!.GravityScale = -0.5f, false },
         { "crate pushed up", (_, crate) => crate.GetComponent<PhysicsBody>()!.AddForce(new Vector2(0f, 600f)), false },
+        { "floor becomes a trigger, set by name as content sets it", (floor, _) => SetByName(floor.GetComponent<BoxCollider>()!, "IsTrigger", true), true },
+        { "floor shrinks, set by name", (floor, _) => SetByName(floor.GetComponent<BoxCollider>()!, "Size", new Vector2(0.2f, 1f)), true },
+        { "crate gets lighter gravity, set by name", (_, crate) => SetByName(crate.GetComponent<PhysicsBody>()!, "GravityScale", -0.5f), false },
         { "nothing changes", (_, _) => { }, false },
     };
+
+    private static void SetByName(Component component, string name, object value) =>
+        ComponentType.Of(component).FindField(name)!.Set(component, value);
 
     [Theory]
     [MemberData(nameof(Changes))]
