@@ -10,30 +10,32 @@ namespace Veldroon.Platform.SceneBuilding;
 /// </summary>
 internal sealed class FieldTable
 {
+    private readonly Type _type;
     private readonly string _typeName;
     private readonly Dictionary<string, Slot> _slots;
     private readonly ValueReaders _readers;
 
     private FieldTable(Type type, IEnumerable<Slot> slots, ValueReaders readers)
     {
+        _type = type;
         _typeName = TypeNames.Of(type);
         _slots = slots.ToDictionary(s => s.Name, StringComparer.Ordinal);
         _readers = readers;
-        var nullability = new NullabilityInfoContext();
-        foreach (var slot in _slots.Values) slot.TakesNull = TakesNull(type, slot, nullability);
     }
 
     /// <summary>
     /// Whether content may write null into a field: a reference the code declares nullable (an object
     /// that may be absent), never one it declares not null (a text, a list), which it uses unchecked.
+    /// Asked only when content writes null: reading the nullability metadata of every field costs at load.
     /// </summary>
-    private static bool TakesNull(Type owner, Slot slot, NullabilityInfoContext nullability)
+    private bool TakesNull(Slot slot)
     {
         // A number or a flag given null is refused by its own reader, which says what it expected.
         if (slot.Type.IsValueType) return true;
-        var state = owner.GetField(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
+        var nullability = new NullabilityInfoContext();
+        var state = _type.GetField(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
             ? nullability.Create(field).WriteState
-            : owner.GetProperty(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } property
+            : _type.GetProperty(slot.Name, BindingFlags.Public | BindingFlags.Instance) is { } property
                 ? nullability.Create(property).WriteState
                 : NullabilityState.Unknown;
         return state != NullabilityState.NotNull;
@@ -61,7 +63,7 @@ internal sealed class FieldTable
             var at = context.Property(property.Name);
             if (!_slots.TryGetValue(property.Name, out var slot))
                 throw at.Error($"{_typeName} has no public field {ContentText.Quote(property.Name)}{Suggestion.For(property.Name, _slots.Keys)}");
-            if (property.Value.ValueKind == JsonValueKind.Null && !slot.TakesNull)
+            if (property.Value.ValueKind == JsonValueKind.Null && !(slot.TakesNull ??= TakesNull(slot)))
                 throw at.Error($"{_typeName}.{property.Name} cannot be null; leave it out for its default");
             slot.Reader ??= _readers.For(slot.Type);
             target = slot.Set(target, slot.Reader(property.Value, at));
@@ -76,6 +78,6 @@ internal sealed class FieldTable
         public Type Type => type;
         public Func<object, object?, object> Set => set;
         public ValueReader? Reader { get; set; }
-        public bool TakesNull { get; set; }
+        public bool? TakesNull { get; set; }
     }
 }
