@@ -11,7 +11,6 @@ public sealed class AssetCatalog
     private readonly Dictionary<Type, AssetLoader> _loaders = new();
     private readonly List<AssetLoader> _inOrder = new();
     private readonly Dictionary<Type, Converter> _converters = new();
-    private readonly Dictionary<(Type, string), object> _loaded = new();
 
     public AssetCatalog(ContentFolder folder) => Folder = folder;
 
@@ -51,9 +50,10 @@ public sealed class AssetCatalog
 
     internal object Load(Type type, string fullPath)
     {
-        if (_loaded.TryGetValue((type, fullPath), out var cached)) return cached;
-        var asset = Run(_loaders[type], fullPath);
-        _loaded.Add((type, fullPath), asset);
+        var loader = _loaders[type];
+        if (loader.Loaded.TryGetValue(fullPath, out var cached)) return cached;
+        var asset = Run(loader, fullPath);
+        loader.Loaded.Add(fullPath, asset);
         return asset;
     }
 
@@ -102,7 +102,12 @@ public sealed class AssetCatalog
         }
     }
 
-    private sealed record AssetLoader(Type Type, Func<string, object> Load, FilePattern Files);
+    private sealed record AssetLoader(Type Type, Func<string, object> Load, FilePattern Files)
+    {
+        // What this loader has loaded, by full path: a key of type and path together needs a tuple
+        // comparer that the ahead-of-time image lacks, compiled at start.
+        public Dictionary<string, object> Loaded { get; } = new(StringComparer.Ordinal);
+    }
 
     private sealed record Converter(string Expected, Func<string, object?> Convert);
 }

@@ -36,7 +36,8 @@ internal static class JsonFile
 
         try
         {
-            Validate(document.RootElement, Location.Top(shownName));
+            // A walk without places finds a sound file cheaply; only a faulty one is walked again to name the place.
+            if (!IsSound(document.RootElement)) Validate(document.RootElement, Location.Top(shownName));
         }
         catch
         {
@@ -85,6 +86,35 @@ internal static class JsonFile
             case JsonValueKind.String:
                 ReadText(element.GetString, at, "text");
                 break;
+        }
+    }
+
+    /// <summary>Whether <see cref="Validate"/> would find nothing: no key twice in one object, all text valid Unicode.</summary>
+    private static bool IsSound(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    var seen = new HashSet<string>(StringComparer.Ordinal);
+                    foreach (var property in element.EnumerateObject())
+                        if (!seen.Add(property.Name) || !IsSound(property.Value)) return false;
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        if (!IsSound(item)) return false;
+                    return true;
+                case JsonValueKind.String:
+                    element.GetString();
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -52,4 +52,36 @@ public class BoundedFileTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(200_000)]
+    public void A_plain_file_is_read_whole(int size)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            var bytes = new byte[size];
+            new Random(size).NextBytes(bytes);
+            File.WriteAllBytes(path, bytes);
+
+            Assert.Equal(bytes, BoundedFile.Read(path, Shown));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_system_file_that_tells_no_size_is_read_to_its_end()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        var text = System.Text.Encoding.UTF8.GetString(BoundedFile.Read("/proc/self/status", Shown));
+
+        Assert.StartsWith("Name:", text);
+        Assert.Contains("\nPid:", text);
+    }
 }
