@@ -40,8 +40,8 @@ internal static class ClipReader
         if (value.TryGetProperty("keys", out var keys)) ReadCues(keys, at.Property("keys"), loop, length, cues, ReadKey);
         if (value.TryGetProperty("events", out var events)) ReadCues(events, at.Property("events"), loop, length, cues, ReadEvent);
         // A stable sort: cues at the same time keep the written order, keys before events.
-        var ordered = cues.OrderBy(c => c.Time).ToArray();
-        return new AnimationClip(name, frames, fps, loop, ordered);
+        StableSort.InPlace(cues, static (a, b) => a.Time.CompareTo(b.Time));
+        return new AnimationClip(name, frames, fps, loop, cues.ToArray());
     }
 
     private static Sprite[] ReadFrames(JsonElement value, Location at, SpriteSheet sheet)

@@ -42,7 +42,8 @@ public sealed class SceneManager
     public void SetBuildList(IEnumerable<SceneEntry> entries)
     {
         _buildList.Clear();
-        _buildList.AddRange(entries.OrderBy(e => e.BuildIndex));
+        _buildList.AddRange(entries);
+        StableSort.InPlace(_buildList, static (a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
     }
 
     /// <summary>The entry of the active scene: what a restart loads again.</summary>
