@@ -66,7 +66,7 @@ internal sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = new RaylibAudioDevice(_options.Mute);
         if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
-        var building = Task.Run(() => Build(create, audio));
+        var building = StartBuilding(create, audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Veldroon");
         if (!Raylib.IsWindowReady())
@@ -138,6 +138,29 @@ internal sealed class WindowHost
         else OpenFirstScene(game);
         if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
         return game;
+    }
+
+    /// <summary>
+    /// Starts <see cref="Build"/> on a thread of its own; the task ends as the build does. Not
+    /// <c>Task.Run</c>: the first one spends several milliseconds of the window's thread setting up the
+    /// thread pool, before the window starts to open.
+    /// </summary>
+    private Task<BuiltGame> StartBuilding(Func<RaylibAudioDevice, GameHost> create, RaylibAudioDevice audio)
+    {
+        var built = new TaskCompletionSource<BuiltGame>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                built.SetResult(Build(create, audio));
+            }
+            catch (Exception thrown)
+            {
+                built.SetException(thrown);
+            }
+        })
+        { IsBackground = true, Name = "game build" }.Start();
+        return built.Task;
     }
 
     /// <summary>
