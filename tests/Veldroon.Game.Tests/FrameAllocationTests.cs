@@ -29,12 +29,13 @@ public class FrameAllocationTests
     private static void Play(out long allocated, out long library)
     {
         using var game = new GameFixture();
+        // As the level benchmark plays it, silent: a heard level renders its tune on a worker and starts
+        // it in whichever frame the render ends; the record of every sound played is kept for tests and
+        // run reports only; and the fixture's stand-in sound device notes every voice it stops.
+        game.Host.Audio.Mute = true;
+        game.Host.Audio.RecordsPlays = false;
         game.OpenLevel(1);
         game.Replay("replays/level01.txt");
-        // As the level benchmark plays it: the record of every sound played is kept for tests and run
-        // reports only, and the fixture's stand-in sound device keeps a note of every voice it stops.
-        game.Host.Audio.RecordsPlays = false;
-        game.Host.Audio.Mute = true;
         game.Step(FirstMeasuredFrame - 1);
         var physics = game.Engine.RequireSystem<PhysicsWorld>();
 
