@@ -33,8 +33,9 @@ public sealed class InputBindings
         _focusByKey = focusByKey;
     }
 
+    /// <summary>One more than the largest <see cref="InputKey"/>: the length of a table indexed by key.</summary>
     // GetValues sorts by value, so the last is the largest; LINQ's Max would make an enum comparer by reflection at start.
-    private static readonly int KeyCount = (int)Enum.GetValues<InputKey>()[^1] + 1;
+    internal static readonly int KeyCount = (int)Enum.GetValues<InputKey>()[^1] + 1;
 
     /// <summary>No key does anything: for runs driven only by the pointer or a script.</summary>
     public static InputBindings None { get; } = new([], new FocusAction[KeyCount]);

@@ -28,7 +28,7 @@ public sealed class InputSystem : EngineSystem
     private readonly List<InputEvent> _events = new();
     private readonly List<ScriptCommand> _due = new();
     private readonly List<(int Pointer, UiSlider Slider)> _drags = new();
-    private readonly bool[] _keysDown = new bool[(int)Enum.GetValues<InputKey>().Max() + 1];
+    private readonly bool[] _keysDown = new bool[InputBindings.KeyCount];
 
     public InputSystem(UiSystem ui, InputBindings bindings)
     {

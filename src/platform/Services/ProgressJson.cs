@@ -66,17 +66,17 @@ internal static class ProgressJson
             }
 
             var entries = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            // Keys are quoted only for a problem: the quoting sets up a text encoder, which a good file never needs.
             foreach (var property in root.EnumerateObject())
             {
-                var key = MessageText.Quote(property.Name);
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
                 {
-                    problem = $"key {key}: expected a whole number from {int.MinValue} to {int.MaxValue}, found {Describe(property.Value)}";
+                    problem = $"key {MessageText.Quote(property.Name)}: expected a whole number from {int.MinValue} to {int.MaxValue}, found {Describe(property.Value)}";
                     return null;
                 }
                 if (!entries.TryAdd(property.Name, value))
                 {
-                    problem = $"key {key} appears more than once";
+                    problem = $"key {MessageText.Quote(property.Name)} appears more than once";
                     return null;
                 }
             }
