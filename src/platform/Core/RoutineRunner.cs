@@ -4,13 +4,17 @@ namespace Veldroon.Platform;
 
 /// <summary>
 /// Resumes timed routines and named calls once a frame. Waits in seconds follow scaled game time,
-/// so a time scale of 0 holds them; a routine waiting for the next frame runs on regardless.
+/// so a time scale of 0 holds them; a routine waiting for the next frame runs on regardless. The
+/// runner's own records of finished routines and calls are kept for the next ones, so starting a
+/// routine allocates only the routine itself and a named call nothing.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly GameClock _clock;
     private readonly List<RoutineSlot> _routines = new();
     private readonly List<NamedCall> _calls = new();
+    private readonly Stack<RoutineSlot> _spareRoutines = new();
+    private readonly Stack<NamedCall> _spareCalls = new();
 
     internal RoutineRunner(GameClock clock) => _clock = clock;
 
@@ -18,7 +22,8 @@ public sealed class RoutineRunner
 
     internal void Start(Behaviour owner, IEnumerator routine)
     {
-        var slot = new RoutineSlot(owner, routine);
+        var slot = _spareRoutines.Count > 0 ? _spareRoutines.Pop() : new RoutineSlot();
+        slot.Begin(owner, routine);
         _routines.Add(slot);
         // The first leg runs at once, as far as its first wait.
         Advance(slot);
@@ -28,7 +33,9 @@ public sealed class RoutineRunner
     {
         var call = ComponentType.Of(owner).FindNamedCall(methodName)
             ?? throw new InvalidOperationException($"{owner.GetType().Name} has no method '{methodName}' without arguments to call by name.");
-        _calls.Add(new NamedCall(owner, call, _clock.Time + Math.Max(0f, delaySeconds)));
+        var named = _spareCalls.Count > 0 ? _spareCalls.Pop() : new NamedCall();
+        named.Begin(owner, call, _clock.Time + Math.Max(0f, delaySeconds));
+        _calls.Add(named);
     }
 
     internal void RunDue()
@@ -43,7 +50,7 @@ public sealed class RoutineRunner
             if (slot.AdvancedInFrame == _clock.FrameCount) continue;
             if (slot.WaitsForFrame || now >= slot.WakeTime) Advance(slot);
         }
-        _routines.RemoveAll(static s => s.Finished);
+        RemoveFinished(_routines, _spareRoutines);
 
         count = _calls.Count;
         for (var i = 0; i < count; i++)
@@ -54,7 +61,25 @@ public sealed class RoutineRunner
             call.Done = true;
             call.Method(call.Owner);
         }
-        _calls.RemoveAll(static c => c.Done);
+        RemoveFinished(_calls, _spareCalls);
+    }
+
+    /// <summary>Drops the finished entries, keeping the order of the rest, and keeps their records for reuse.</summary>
+    private static void RemoveFinished<T>(List<T> entries, Stack<T> spares) where T : class, IReusable
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (!entry.IsOver)
+            {
+                entries[kept++] = entry;
+                continue;
+            }
+            entry.Clear();
+            spares.Push(entry);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     private void Advance(RoutineSlot slot)
@@ -76,21 +101,63 @@ public sealed class RoutineRunner
     private static bool OwnerActive(Behaviour owner) =>
         owner.Object.IsAlive && owner.Object.IsRunning && owner.Object.ActiveInHierarchy;
 
-    private sealed class RoutineSlot(Behaviour owner, IEnumerator routine)
+    private interface IReusable
     {
-        public Behaviour Owner { get; } = owner;
-        public IEnumerator Routine { get; } = routine;
+        bool IsOver { get; }
+
+        /// <summary>Lets go of the owner and what it ran, so a kept record holds nothing alive.</summary>
+        void Clear();
+    }
+
+    private sealed class RoutineSlot : IReusable
+    {
+        public Behaviour Owner { get; private set; } = null!;
+        public IEnumerator Routine { get; private set; } = null!;
         public bool WaitsForFrame { get; set; }
         public float WakeTime { get; set; }
         public bool Finished { get; set; }
         public long AdvancedInFrame { get; set; }
+
+        public bool IsOver => Finished;
+
+        public void Begin(Behaviour owner, IEnumerator routine)
+        {
+            Owner = owner;
+            Routine = routine;
+            WaitsForFrame = false;
+            WakeTime = 0f;
+            Finished = false;
+            AdvancedInFrame = 0;
+        }
+
+        public void Clear()
+        {
+            Owner = null!;
+            Routine = null!;
+        }
     }
 
-    private sealed class NamedCall(Behaviour owner, Action<Component> method, float dueTime)
+    private sealed class NamedCall : IReusable
     {
-        public Behaviour Owner { get; } = owner;
-        public Action<Component> Method { get; } = method;
-        public float DueTime { get; } = dueTime;
+        public Behaviour Owner { get; private set; } = null!;
+        public Action<Component> Method { get; private set; } = null!;
+        public float DueTime { get; private set; }
         public bool Done { get; set; }
+
+        public bool IsOver => Done;
+
+        public void Begin(Behaviour owner, Action<Component> method, float dueTime)
+        {
+            Owner = owner;
+            Method = method;
+            DueTime = dueTime;
+            Done = false;
+        }
+
+        public void Clear()
+        {
+            Owner = null!;
+            Method = null!;
+        }
     }
 }

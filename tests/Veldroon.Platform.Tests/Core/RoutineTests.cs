@@ -82,6 +82,66 @@ public class RoutineTests
         Assert.Equal(0, engine.Routines.ActiveRoutineCount);
     }
 
+    private sealed class Relay : Behaviour
+    {
+        public int Rings;
+        public int Resumes;
+
+        public void Rearm() => Invoke(nameof(Ring), 0.1f);
+
+        private void Ring()
+        {
+            Rings++;
+            Rearm();
+        }
+
+        public IEnumerator OneFrame()
+        {
+            yield return null;
+            Resumes++;
+        }
+
+        public IEnumerator OneSecond()
+        {
+            yield return Wait.ForSeconds(1f);
+            Resumes++;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_after_another_ended_waits_its_own_time_and_resumes()
+    {
+        var engine = TestEngine.Create();
+        var relay = engine.CreateObject("relay").AddComponent<Relay>();
+        engine.Run(1);
+        relay.StartRoutine(relay.OneFrame());
+        engine.Run(2);
+        Assert.Equal(1, relay.Resumes);
+
+        relay.StartRoutine(relay.OneSecond());
+        engine.Run(30);
+        Assert.Equal(1, relay.Resumes);
+        engine.Run(35);
+        Assert.Equal(2, relay.Resumes);
+    }
+
+    [Fact]
+    public void A_named_call_that_calls_itself_again_allocates_nothing_once_running()
+    {
+        var engine = TestEngine.Create();
+        var relay = engine.CreateObject("relay").AddComponent<Relay>();
+        engine.Run(1);
+        relay.Rearm();
+        engine.Run(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Run(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(relay.Rings, 100, 110);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_named_call_to_a_missing_method_names_it()
     {
