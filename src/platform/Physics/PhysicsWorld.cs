@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -25,6 +26,10 @@ namespace Veldroon.Platform.Physics;
 public sealed class PhysicsWorld : EngineSystem
 {
     public static readonly Vector2 Gravity = new(0f, -9.81f);
+
+    // The library's broad phase is a subclass of this instantiation, which ahead-of-time compilation does not
+    // see through, so the first step compiled its methods; making one here puts their code in the image.
+    private static readonly object BroadPhaseCode = new DynamicTreeBroadPhase<FixtureProxy>();
 
     private readonly World _world;
     private readonly ContactEvents _events;
