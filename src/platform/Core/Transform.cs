@@ -39,7 +39,16 @@ public sealed class Transform
 
     /// <summary>Raised whenever the world placement changes, including through an ancestor: the physics bridge
     /// learns so which of its objects moved without looking at every transform each step.</summary>
-    internal event Action? PlacementChanged;
+    internal event Action PlacementChanged
+    {
+        add => (_placementListeners ??= new List<Action>(2)).Add(value);
+        remove => _placementListeners?.Remove(value);
+    }
+
+    // Listeners are kept in a list and called one by one: a delegate combined from several (a body and its
+    // collider on one object) was remade at every subscription and needed a stub the runtime compiles at the
+    // first move. Listeners only note the change; none subscribes or leaves while being called.
+    private List<Action>? _placementListeners;
 
     public Vector3 LocalPosition
     {
@@ -146,7 +155,8 @@ public sealed class Transform
     {
         _worldValid = false;
         _changeStamp++;
-        PlacementChanged?.Invoke();
+        if (_placementListeners is { } listeners)
+            for (var i = 0; i < listeners.Count; i++) listeners[i]();
         for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 
