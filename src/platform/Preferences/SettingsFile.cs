@@ -9,7 +9,8 @@ namespace Veldroon.Platform.Preferences;
 
 /// <summary>
 /// The player's settings on disk, "settings.json" in the data folder, kept with the progress store's
-/// care: every save replaces the file atomically, a stale temporary is removed unread, and a damaged
+/// care: every save replaces the file atomically, a stale temporary is removed unread (only by the
+/// instance holding the data folder: another one's may be a save in progress), and a damaged
 /// file is renamed aside for a person to look at while the game starts from the defaults, saying so
 /// in one log line.
 /// <code>
@@ -30,18 +31,21 @@ public sealed class SettingsFile
     };
 
     private readonly DebugLog _log;
+    private readonly bool _holdsFolder;
 
-    public SettingsFile(string folder, DebugLog log)
+    /// <param name="holdsFolder">Whether this instance holds the data folder (<see cref="ProgressStore.HoldsFolder"/>).</param>
+    public SettingsFile(string folder, DebugLog log, bool holdsFolder)
     {
         Path = System.IO.Path.Combine(folder, FileName);
         _log = log;
+        _holdsFolder = holdsFolder;
     }
 
     public string Path { get; }
 
     public PlayerSettings Load()
     {
-        AtomicFile.RemoveTemporaries(Path);
+        if (_holdsFolder) AtomicFile.RemoveTemporaries(Path);
         if (!File.Exists(Path)) return PlayerSettings.Defaults;
         try
         {

@@ -65,6 +65,12 @@ public sealed class ProgressStore : IDisposable
     /// </summary>
     public string? NotSavedNotice { get; private set; }
 
+    /// <summary>
+    /// Whether this instance holds the data folder, as the one instance that saves there and may tidy
+    /// what interrupted saves left; false for a second instance, an unwritable folder or memory.
+    /// </summary>
+    public bool HoldsFolder => _file is { Block: null } && !_closed;
+
     /// <summary>Every key and value, in ordinal key order.</summary>
     public IReadOnlyDictionary<string, int> Entries { get; }
 

@@ -22,11 +22,25 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private (SettingsSystem Settings, AudioSystem Audio, InputSystem Input) Start(IAudioDevice? device = null)
+    private (SettingsSystem Settings, AudioSystem Audio, InputSystem Input) Start(IAudioDevice? device = null, bool holdsFolder = true)
     {
         var audio = new AudioSystem(device);
         var input = new InputSystem(new UiSystem(), InputBindings.Parse(Bindings, "input.json"));
-        return (new SettingsSystem(new SettingsFile(_folder.Path, _log), audio, input), audio, input);
+        return (new SettingsSystem(new SettingsFile(_folder.Path, _log, holdsFolder), audio, input), audio, input);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_the_instance_holding_the_folder_removes_stale_temporaries(bool holdsFolder, bool kept)
+    {
+        // To a second instance, a temporary may be the first one's save in progress.
+        var saving = _folder.File(SettingsFile.FileName + ".0123abcd.tmp");
+        File.WriteAllText(saving, "{ \"soundVolume\": 40 }");
+
+        Start(holdsFolder: holdsFolder);
+
+        Assert.Equal(kept, File.Exists(saving));
     }
 
     [Fact]

@@ -150,6 +150,7 @@ public sealed class DataFolderStatesTests : IDisposable
 
         Assert.Equal(9, second.Get("gecilenLevel"));
         Assert.Equal("Progress is not saved: another Veldroon is using this data folder.", second.NotSavedNotice);
+        Assert.False(second.HoldsFolder);
         Assert.Contains(_log.Lines, line => line.StartsWith("warning: another instance of the game is using the data folder", StringComparison.Ordinal));
         Assert.Contains(_log.Lines, line => line.Contains("is damaged") && line.Contains("left it in place; using the last good copy"));
         Assert.Equal(before, Snapshot());
@@ -163,6 +164,7 @@ public sealed class DataFolderStatesTests : IDisposable
         again.Set("gecilenLevel", 5);
 
         Assert.Null(again.NotSavedNotice);
+        Assert.True(again.HoldsFolder);
         Assert.Equal(5, Open().Get("gecilenLevel"));
     }
 
@@ -171,6 +173,7 @@ public sealed class DataFolderStatesTests : IDisposable
     {
         var first = Open();
         first.Dispose();
+        Assert.False(first.HoldsFolder);
 
         using (HoldLockAsAnotherProcessWould())
         {
