@@ -29,7 +29,9 @@ public static class SpriteFileParser
 
     private sealed class Reader(string file)
     {
-        private readonly Dictionary<char, Color> _palette = new() { [Transparent] = Color.Transparent };
+        // Keys are printable ASCII, so the palette is a table indexed by the key: every pixel of a sheet is
+        // looked up, and a dictionary lookup each was the larger part of reading a sheet.
+        private readonly Color?[] _palette = NewPalette();
         private readonly List<PendingFrame> _frames = new();
         private readonly HashSet<string> _names = new(StringComparer.Ordinal);
         private int _width;
@@ -77,7 +79,7 @@ public static class SpriteFileParser
             var key = arguments[0][0];
             if (key == Transparent || key == '/' || !IsPrintable(key))
                 throw Fail(number, $"'{Escape(key.ToString())}' cannot be a palette key ('.' is transparent, '/' starts comments)");
-            if (_palette.ContainsKey(key)) throw Fail(number, $"palette key '{key}' is defined twice");
+            if (_palette[key] is not null) throw Fail(number, $"palette key '{key}' is defined twice");
             if (!Color.TryParse(arguments[1], out var color))
                 throw Fail(number, $"'{Escape(arguments[1])}' is not a colour (#rrggbb or #rrggbbaa)");
             _palette[key] = color;
@@ -116,7 +118,7 @@ public static class SpriteFileParser
             if (row.Length != _open.Width) throw Fail(number, $"row has {row.Length} pixels, expected {_open.Width}");
             for (var x = 0; x < row.Length; x++)
             {
-                if (!_palette.TryGetValue(row[x], out var color))
+                if ((row[x] < _palette.Length ? _palette[row[x]] : null) is not { } color)
                     throw Fail(number, $"pixel '{Escape(row[x].ToString())}' in column {x + 1} is not in the palette");
                 _open.Pixels[_open.Rows * _open.Width + x] = color;
             }
@@ -169,6 +171,13 @@ public static class SpriteFileParser
         }
 
         private ContentError Fail(int line, string problem) => new(file, $"line {line}", problem);
+
+        private static Color?[] NewPalette()
+        {
+            var palette = new Color?[128];
+            palette[Transparent] = Color.Transparent;
+            return palette;
+        }
     }
 
     private sealed class PendingFrame(string name, int line, int width, int height, Vector2 pivot)

@@ -69,6 +69,7 @@ public class SpriteFileTests
     [InlineData("size 2 1\nframe a\nrr\n", 3, "pixel 'r' in column 1 is not in the palette")]
     [InlineData("size 2 1\nframe a\n.\t.\n", 3, "unknown line '.' (expected")]
     [InlineData("size 2 1\nframe a\n.\u0007\n", 3, "pixel '\\u0007' in column 2")]
+    [InlineData("size 2 1\nframe a\n.\u00e9\n", 3, "pixel '\\u00e9' in column 2 is not in the palette")]
     [InlineData("size 2 2\nframe a\n..\n\nframe b\n..\n..\n", 2, "frame 'a' has 1 rows, expected 2")]
     [InlineData("size 2 1\nframe a\n..\n..\n", 4, "frame 'a' has more than 1 rows")]
     [InlineData("size 2 1\nframe a\n..\nframe a\n..\n", 4, "frame 'a' is defined twice")]
