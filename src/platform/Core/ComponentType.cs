@@ -151,8 +151,10 @@ public sealed class AuthoredField
     {
         Name = field.Name;
         FieldType = field.FieldType;
-        Get = field.GetValue;
-        Set = field.SetValue;
+        // Lambdas over the field: a delegate bound to the field's own (virtual) GetValue and SetValue has its
+        // target looked up by the runtime as it is made, twice for every field of every type met at load.
+        Get = component => field.GetValue(component);
+        Set = (component, value) => field.SetValue(component, value);
     }
 
     internal AuthoredField(PropertyInfo property)
