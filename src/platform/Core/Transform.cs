@@ -121,24 +121,32 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
-
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
-
+        // The world placement is worked out only when it is kept: building a scene parents every object without.
         if (keepWorldPlacement)
         {
+            var position = Position;
+            var rotation = Rotation;
+            var scale = LossyScale;
+            Reparent(parent);
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
             _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             _localPosition = parent is null ? position : Vector3.Transform(position, parent.WorldToLocal);
         }
+        else
+        {
+            Reparent(parent);
+        }
         Interlocked.Increment(ref s_hierarchyVersion);
         Invalidate();
         Object.OnParentChanged();
+    }
+
+    private void Reparent(Transform? parent)
+    {
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
     }
 
     internal void DetachFromParent()
