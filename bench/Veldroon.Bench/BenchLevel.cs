@@ -24,7 +24,7 @@ internal sealed record BenchLevel(string Name, HostOptions Options, string Repla
         var script = ScriptedInput.Load(replay);
         var lastFrame = arguments.Count > 1
             ? int.TryParse(arguments[1], out var given) && given > 120 ? given : throw new ArgumentException($"the last frame must be a whole number above 120, not '{arguments[1]}'")
-            : (int)(script.EndFrame ?? (script.Commands.Count == 0 ? 0 : script.Commands[^1].Frame) + HeadlessRunner.FramesAfterReplay);
+            : HeadlessRunner.FramesFor(script);
         return new BenchLevel(name, options, replay, lastFrame);
     }
 }

@@ -54,7 +54,7 @@ public static class HeadlessRunner
             }
             host.Input.Script = script;
 
-            var frames = options.Frames ?? (script is null ? DefaultFrames : script.EndFrame is { } end ? (int)end : (int)LastFrame(script) + FramesAfterReplay);
+            var frames = options.Frames ?? (script is null ? DefaultFrames : FramesFor(script));
             var trace = options.Report ? new HeroTrace(game.HeroName) : null;
             var hash = options.Report ? new StateHash() : null;
             var positions = options.TraceNames.Count > 0 ? new ObjectTrace(options.TraceNames) : null;
@@ -81,6 +81,9 @@ public static class HeadlessRunner
             return 0;
         }
     }
+
+    /// <summary>How many frames a run of the script plays: to its end mark, or a little past its last command.</summary>
+    public static int FramesFor(ScriptedInput script) => script.EndFrame is { } end ? (int)end : (int)LastFrame(script) + FramesAfterReplay;
 
     private static long LastFrame(ScriptedInput script) => script.Commands.Count == 0 ? 0 : script.Commands[^1].Frame;
 
