@@ -6,7 +6,7 @@ namespace Veldroon.Game.Mechanics;
 
 /// <summary>
 /// A platform that shuttles between two end points at a constant speed, turning at each end without a
-/// pause, and carries the hero while any contact with him lasts: he becomes its child, so its motion
+/// pause, and carries the hero while his contact with it lasts: he becomes its child, so its motion
 /// adds to his own. The end points are objects of their own that do not move with the platform.
 /// </summary>
 public abstract class MovingPlatform : Behaviour
@@ -40,9 +40,11 @@ public abstract class MovingPlatform : Behaviour
         if (contact.OtherObject.Tag == Tags.Player) contact.OtherObject.Transform.SetParent(Transform);
     }
 
-    // Whichever platform's contact ends, the hero is top-level again, also while he still stands on another.
+    // Only the platform that carries him lets him go: stepping from this platform onto the next, the end of
+    // the old contact comes after the new one began, and must not drop him off the platform he stands on.
     protected override void OnContactEnd(Contact contact)
     {
-        if (contact.OtherObject.Tag == Tags.Player) contact.OtherObject.Transform.SetParent(null);
+        var hero = contact.OtherObject.Transform;
+        if (contact.OtherObject.Tag == Tags.Player && hero.Parent == Transform) hero.SetParent(null);
     }
 }

@@ -106,9 +106,9 @@ public class MovingPlatformTests
         Assert.Same(platform.Transform, stage.Object.Transform.Parent);
     }
 
-    // The parent follows the contact that began last, and any contact's end makes him top-level.
+    // The parent follows the contact that began last; only the end of that platform's contact lets him go.
     [Fact]
-    public void Walking_from_one_platform_onto_the_next_leaves_the_hero_without_a_parent_when_the_first_contact_ends()
+    public void Walking_from_one_platform_onto_the_next_leaves_the_hero_carried_by_the_next()
     {
         using var stage = new HeroStage().Begin();
         var first = Platform<Platform2Hareket>(stage, Start, Start, 0f);
@@ -124,7 +124,7 @@ public class MovingPlatformTests
         }
         stage.Hero.MovementStop();
 
-        Assert.Equal([first.Transform, second.Transform, null], parents);
+        Assert.Equal([first.Transform, second.Transform], parents);
         Assert.Equal(Start.Y + 0.2f + 0.6f, stage.Position.Y, 1);
     }
 }
