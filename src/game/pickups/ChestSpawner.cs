@@ -8,7 +8,7 @@ namespace Veldroon.Game.Pickups;
 /// <summary>
 /// A spawner on child 1 of a chest: throws a clone of its template straight up from its own position.
 /// The clone touches nothing for its first 0.1 s, so the hero's head, still against the chest, cannot
-/// take it at once; after that the spawner also switches off the chest's strike collider (child 2).
+/// take it at once; each thrown item gets its own 0.1 s. After that the spawner also switches off the chest's strike collider (child 2).
 /// </summary>
 public abstract class ChestSpawner : Behaviour
 {
@@ -36,18 +36,20 @@ public abstract class ChestSpawner : Behaviour
         StartRoutine(romcoll());
     }
 
+    // Each throw keeps its own clone: uretilen moves on with the next throw, and a second throw within
+    // 0.1 s must not leave the first item untouchable for ever.
     public IEnumerator romcoll()
     {
-        Touchable(false);
+        var clone = uretilen;
+        Touchable(clone, false);
         yield return Wait.ForSeconds(UntouchableSeconds);
-        if (ColliderComesBack) Touchable(true);
+        if (ColliderComesBack) Touchable(clone, true);
         if (Object.Parent is { ChildCount: > 2 } chest) chest.GetChild(2).SetActive(false);
     }
 
-    // The clone of the latest throw: a second throw within 0.1 s takes the field over.
-    private void Touchable(bool on)
+    private static void Touchable(SceneObject? clone, bool on)
     {
-        var box = uretilen is { IsAlive: true } clone ? clone.GetComponent<BoxCollider>() : null;
+        var box = clone is { IsAlive: true } ? clone.GetComponent<BoxCollider>() : null;
         if (box is not null) box.Enabled = on;
     }
 }

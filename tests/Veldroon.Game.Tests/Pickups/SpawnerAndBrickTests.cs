@@ -38,6 +38,28 @@ public class SpawnerAndBrickTests
     }
 
     [Fact]
+    public void Two_throws_within_a_tenth_of_a_second_each_get_their_own_untouchable_tenth()
+    {
+        using var stage = new HeroStage().Begin();
+        var chest = stage.Game.Spawn("templates/pickups/rum-chest.json", new Vector3(-20f, BlockHits.BlockCentreY, 0f));
+        var spawner = chest.GetChild(1).GetComponent<Uretici>()!;
+        spawner.uret();
+        var first = spawner.uretilen!.GetComponent<BoxCollider>()!;
+        stage.Game.RunSeconds(0.05f);
+        spawner.uret();
+        var second = spawner.uretilen!.GetComponent<BoxCollider>()!;
+        Assert.False(first.Enabled);
+        Assert.False(second.Enabled);
+
+        stage.Game.RunSeconds(0.07f);
+        Assert.True(first.Enabled);
+        Assert.False(second.Enabled);
+        stage.Game.RunSeconds(0.05f);
+        Assert.True(first.Enabled);
+        Assert.True(second.Enabled);
+    }
+
+    [Fact]
     public void The_strike_collider_is_off_a_tenth_of_a_second_after_a_throw_even_on_a_chest_that_never_strikes()
     {
         using var stage = new HeroStage().Begin();
