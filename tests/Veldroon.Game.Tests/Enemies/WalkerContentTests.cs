@@ -2,7 +2,7 @@ using Veldroon.Platform;
 
 namespace Veldroon.Game.Tests.Enemies;
 
-/// <summary>A bounded walker is refused at load, at its movement, unless the scene gives it both bounds.</summary>
+/// <summary>A bounded walker is refused at load, at its movement, unless the scene gives it both bounds and, for the beetle and the turtle, places it between them.</summary>
 public class WalkerContentTests
 {
     [Theory]
@@ -12,6 +12,31 @@ public class WalkerContentTests
     [InlineData("YengecHareket", """ "PointA": { "ref": "a" }, "PointB": { "ref": "b" } """, true)]
     public void A_bounded_walker_without_both_bounds_is_a_content_error(string movement, string bounds, bool loads)
     {
+        var error = Load(movement, bounds, walkerX: 0f);
+        Assert.Equal(loads, error is null);
+        if (loads) return;
+        Assert.EndsWith("objects[2].components[0]", error!.Location);
+        Assert.Contains($"{movement} on 'Walker' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)", error.Problem);
+    }
+
+    // Beyond a bound the beetle and the turtle turn in every frame and jitter in place; the crab walks back in.
+    [Theory]
+    [InlineData("BocekHareket", -0.5f, false)]
+    [InlineData("TurtleHareket", 4.5f, false)]
+    [InlineData("BocekHareket", 0f, true)]
+    [InlineData("TurtleHareket", 4f, true)]
+    [InlineData("YengecHareket", -0.5f, true)]
+    public void A_bounded_beetle_or_turtle_placed_beyond_its_bounds_is_a_content_error_naming_it_and_its_bounds(string movement, float walkerX, bool loads)
+    {
+        var error = Load(movement, """ "PointA": { "ref": "a" }, "PointB": { "ref": "b" } """, walkerX);
+        Assert.Equal(loads, error is null);
+        if (loads) return;
+        Assert.EndsWith("objects[2].components[0]", error!.Location);
+        Assert.Contains($"{movement} on 'Walker' stands at x {walkerX.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside its bounds PointA 'A' (x 0) and PointB 'B' (x 4)", error.Problem);
+    }
+
+    private static ContentError? Load(string movement, string bounds, float walkerX)
+    {
         using var game = new GameFixture();
         var folder = Directory.CreateTempSubdirectory("veldroon-walker-");
         try
@@ -20,16 +45,10 @@ public class WalkerContentTests
             File.WriteAllText(file, $$"""
                 { "objects": [
                   { "id": "a", "name": "A" }, { "id": "b", "name": "B", "position": [4, 0] },
-                  { "name": "Walker", "components": [ { "type": "{{movement}}", "sinirliHareket": true, {{bounds}} } ] }
+                  { "name": "Walker", "position": [{{walkerX.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0], "components": [ { "type": "{{movement}}", "sinirliHareket": true, {{bounds}} } ] }
                 ] }
                 """);
-
-            Assert.Equal(loads, game.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)));
-            if (loads) return;
-
-            var error = game.Engine.Scenes.LastError!;
-            Assert.EndsWith("objects[2].components[0]", error.Location);
-            Assert.Contains($"{movement} on 'Walker' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)", error.Problem);
+            return game.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)) ? null : game.Engine.Scenes.LastError;
         }
         finally
         {

@@ -21,7 +21,7 @@ public abstract class BoundedWalker : WalkerMovement, IContentValidation
     /// <summary>The kind's <c>sinirliHareket</c>.</summary>
     protected abstract ref bool Bounded { get; }
 
-    public string? Validate() =>
+    public virtual string? Validate() =>
         Bounded && (LeftBound is null || RightBound is null)
             ? $"{GetType().Name} on '{Object.Path}' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)"
             : null;
