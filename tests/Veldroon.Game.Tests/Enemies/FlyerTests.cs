@@ -238,6 +238,32 @@ public class FlyerTests
         Assert.False(stage.Root.IsAlive);
     }
 
+    // A defence with a second trigger that the death does not switch off: a later blade still reaches
+    // it after the death. The death has run and does not start again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_hit_after_death_through_a_collider_left_on_starts_no_second_cry(int secondChild)
+    {
+        using var stage = new EnemyStage("crow", y: 3f).Still();
+        stage.SetHealth(1, 1);
+        stage.SetHealth(1, 2);
+        foreach (var child in new[] { 1, 2 })
+            stage.Defence(child).AddComponent(new CircleCollider { IsTrigger = true, Radius = 0.3f, Offset = new Vector2(0.05f, 0.4f) });
+        stage.Begin();
+        stage.Hitter(Tags.Kilic, 2, "Sword");
+        stage.Game.Step(3);
+        Assert.False(stage.Animator.GetBool("canli"));
+        stage.Game.RunSeconds(1f);
+
+        stage.Hitter(Tags.Kilic, secondChild, "Second sword");
+        stage.Game.Step(3);
+
+        Assert.Equal(1, stage.Game.CountSounds("sounds/caw.json"));
+        stage.Game.RunSeconds(1.05f);
+        Assert.False(stage.Root.IsAlive);
+    }
+
     [Fact]
     public void A_dead_balloon_stays_visible_and_still_shows_its_death_and_goes_after_two_seconds()
     {

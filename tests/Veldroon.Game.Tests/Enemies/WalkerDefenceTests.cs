@@ -245,6 +245,29 @@ public class WalkerDefenceTests
         Assert.All(parts, part => Assert.False(part.IsAlive));
     }
 
+    // A defence given a second trigger that the death does not switch off: a blade reaching it after the
+    // death counts, but the death does not run again (one death sound, one burst, one removal).
+    [Theory]
+    [MemberData(nameof(EnemyStage.Walkers), MemberType = typeof(EnemyStage))]
+    public void A_hit_after_death_through_a_collider_left_on_starts_no_second_death(string kind)
+    {
+        using var stage = new EnemyStage(kind).Still();
+        stage.SetHealth(1);
+        var centre = stage.CentreOf(stage.Defence());
+        stage.Defence().AddComponent(new CircleCollider { IsTrigger = true, Radius = 0.3f, Offset = new Vector2(0f, centre.Y - stage.Defence().Transform.Position.Y) });
+        stage.Begin();
+        stage.Hitter(Tags.Kilic, name: "Sword");
+        stage.Game.Step(2);
+        Assert.False(stage.Animator.GetBool("canli"));
+        stage.Game.RunSeconds(1f);
+
+        stage.Hitter(Tags.Kilic, name: "Second sword");
+        stage.Game.Step(3);
+
+        Assert.Equal(1, stage.Game.CountSounds("sounds/enemy-death.json"));
+        if (stage.Root.ChildCount > 1 && stage.Root.GetChild(1).GetComponent<ParticleEffect>() is { } burst) Assert.False(burst.IsPlaying);
+    }
+
     // The order in which a death switches colliders off, as a probe over the whole enemy sees their
     // exits: each kind's own order, the turtle's and the pink walker's zones by the references their
     // defences keep (the turtle's "on" collider is body child 1, its "arka" child 0).

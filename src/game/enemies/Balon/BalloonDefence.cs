@@ -29,6 +29,7 @@ public abstract class BalloonDefence : FlyerDefence
 
     public void olum()
     {
+        if (!BeginsDeath()) return;
         SwitchOffBoxes();
         ClearAlive();
         DestroyRootLater();

@@ -45,6 +45,7 @@ public abstract class CrowDefence : FlyerDefence
 
     public void olum()
     {
+        if (!BeginsDeath()) return;
         kargaSource?.PlayOneShot(kargaDeadClip);
         SwitchOffBoxes();
         EnemyParts.SetGravity(FlyerRoot, DeadGravity);

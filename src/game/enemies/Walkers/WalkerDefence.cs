@@ -6,8 +6,8 @@ namespace Veldroon.Game.Enemies.Walkers;
 
 /// <summary>
 /// The defence object of a walker, a child of the walker body: it holds the health and counts hits.
-/// A hit takes one health and kills when the health is then 0 or less; health never rises, and there is
-/// no dead flag, so a hit through a collider the death left on runs the death again. The sword and
+/// A hit takes one health and kills when the health is then 0 or less; health never rises, and the death
+/// runs once: a hit through a collider the death left on counts but starts no second death. The sword and
 /// knives hit as they enter (the knife that kills is destroyed here; one that does not ends itself on
 /// the "EnemyDef" tag), a chest's or brick's strike at every physics step it stays. Death ends with the
 /// walker root (the grandparent) destroyed 2 s later, the particle effect on its child 1 included.
@@ -21,6 +21,15 @@ public abstract class WalkerDefence : Behaviour
 
     /// <summary>The death sequence, in this kind's own order.</summary>
     protected abstract void Die();
+
+    private bool dead;
+
+    private void Kill()
+    {
+        if (dead) return;
+        dead = true;
+        Die();
+    }
 
     protected SceneObject? WalkerBody => Object.Parent;
     protected SceneObject? WalkerRoot => Object.Parent?.Parent;
@@ -39,7 +48,7 @@ public abstract class WalkerDefence : Behaviour
     protected void Stomp(float upwards)
     {
         this.BounceHero(upwards);
-        if (Hit()) Die();
+        if (Hit()) Kill();
     }
 
     protected void HitTest(SceneObject hitter, bool strikeHits = false)
@@ -48,12 +57,12 @@ public abstract class WalkerDefence : Behaviour
         if (!EnemyParts.IsBlade(tag) && !(strikeHits && tag == Tags.KutuAtak)) return;
         if (!Hit()) return;
         EnemyParts.SpendKnife(this, hitter);
-        Die();
+        Kill();
     }
 
     protected void StrikeTest(SceneObject hitter)
     {
-        if (hitter.Tag == Tags.KutuAtak && Hit()) Die();
+        if (hitter.Tag == Tags.KutuAtak && Hit()) Kill();
     }
 
     protected void DestroyRootLater()
