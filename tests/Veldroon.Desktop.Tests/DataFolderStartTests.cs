@@ -27,6 +27,10 @@ public sealed class DataFolderStartTests : IDisposable
         { "backup one save behind", 2 },
         { "stale temporary file", 2 },
         { "damaged live file", 1 },
+        // Renaming them aside failed and stopped the start.
+        { "damaged settings", 2 },
+        // The lock could be taken, so only the first save found out that nothing can be written.
+        { "writable lock file", 2 },
     };
 
     [UnprivilegedTheory]
@@ -36,6 +40,12 @@ public sealed class DataFolderStartTests : IDisposable
         File.WriteAllText(Data("progress.json"), state == "damaged live file" ? "{ \"gecilenLevel\": " : Saved);
         File.WriteAllText(Data("progress.json.bak"), state == "stale temporary file" ? Saved : OneBehind);
         if (state == "stale temporary file") File.WriteAllText(Data("progress.json.1f2e3d4c.tmp"), "{");
+        if (state == "damaged settings") File.WriteAllText(Data("settings.json"), "{\"soundVolume\":500}");
+        if (state == "writable lock file")
+        {
+            File.WriteAllText(Data("progress.lock"), "");
+            File.SetUnixFileMode(Data("progress.lock"), (UnixFileMode)0b110_110_110);
+        }
         var before = Snapshot();
         File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
             | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
@@ -52,6 +62,28 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
+    [UnprivilegedTheory]
+    [InlineData(UnixFileMode.None)]
+    [InlineData(UnixFileMode.UserWrite)]
+    public void A_live_file_that_cannot_be_read_is_kept_aside_and_the_backup_is_used(UnixFileMode mode)
+    {
+        File.WriteAllText(Data("progress.json"), Saved);
+        File.WriteAllText(Data("progress.json.bak"), Saved);
+        File.SetUnixFileMode(Data("progress.json"), mode);
+        GiveToTheUnprivilegedUser();
+
+        var result = VeldroonProgram.Run(["--headless", "--data-dir", _folder, "--frames", "10", "--report"], unprivileged: true);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}");
+        using var report = JsonDocument.Parse(result.Output);
+        Assert.Equal(2, report.RootElement.GetProperty("store").GetProperty("gecilenLevel").GetInt32());
+        Assert.Contains("is damaged (it cannot be read: permission denied); kept it as", result.Errors);
+        Assert.Equal(Saved, File.ReadAllText(Data("progress.json")));
+        var kept = Assert.Single(Directory.GetFiles(_folder, "progress.json.damaged-*"));
+        File.SetUnixFileMode(kept, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Saved, File.ReadAllText(kept));
+    }
+
     [Fact]
     public void An_instance_started_while_another_holds_the_folder_runs_without_saving()
     {
@@ -66,6 +98,17 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Equal(7, report.RootElement.GetProperty("store").GetProperty("gecilenLevel").GetInt32());
         Assert.Contains("another instance of the game is using the data folder", result.Errors);
         Assert.Equal(Saved, File.ReadAllText(Data("progress.json")));
+    }
+
+    /// <summary>Hands the folder and its files to the user the program runs as, who may then write there.</summary>
+    private void GiveToTheUnprivilegedUser()
+    {
+        if (!Environment.IsPrivilegedProcess) return;
+        foreach (var path in Directory.GetFiles(_folder).Append(_folder))
+        {
+            using var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", path]);
+            chown.WaitForExit();
+        }
     }
 
     private Dictionary<string, string> Snapshot() =>

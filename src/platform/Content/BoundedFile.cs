@@ -36,7 +36,7 @@ internal static class BoundedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentError(shownName, "file", "cannot be read: " + ContentText.Escape(e.Message));
+            throw new ContentError(shownName, "file", "cannot be read: " + MessageText.Reason(e));
         }
     }
 

@@ -9,10 +9,10 @@ namespace Veldroon.Platform.Preferences;
 
 /// <summary>
 /// The player's settings on disk, "settings.json" in the data folder, kept with the progress store's
-/// care: every save replaces the file atomically, a stale temporary is removed unread (only by the
-/// instance holding the data folder: another one's may be a save in progress), and a damaged
+/// care: every save replaces the file atomically, a stale temporary is removed unread, and a damaged
 /// file is renamed aside for a person to look at while the game starts from the defaults, saying so
-/// in one log line.
+/// in one log line. Only the instance holding the data folder changes anything there: to another
+/// one a temporary may be a save in progress, and its settings are older than the holder's.
 /// <code>
 /// { "soundVolume": 80, "musicVolume": 60, "fullscreen": false, "onScreenButtons": "auto",
 ///   "keys": { "jump": ["Z", "PadSouth"] } }
@@ -45,34 +45,59 @@ public sealed class SettingsFile
 
     public PlayerSettings Load()
     {
-        if (_holdsFolder) AtomicFile.RemoveTemporaries(Path);
-        if (!File.Exists(Path)) return PlayerSettings.Defaults;
+        if (_holdsFolder) RemoveTemporaries();
+        if (FileKinds.Of(Path, out _) == FileKind.Missing) return PlayerSettings.Defaults;
         try
         {
             return Parse(BoundedFile.Read(Path, FileName), FileName);
         }
         catch (ContentError problem)
         {
-            _log.Warn($"settings {MessageText.Quote(Path)} are damaged ({problem.Message}); kept them as {MessageText.Quote(ProgressFile.SetAside(Path))}; using the default settings");
-            return PlayerSettings.Defaults;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"cannot read the settings {MessageText.Quote(Path)}: {problem.Message}; using the default settings");
+            _log.Warn($"settings {MessageText.Quote(Path)} are damaged ({problem.Message}); {KeptAside()}; using the default settings");
             return PlayerSettings.Defaults;
         }
     }
 
-    /// <summary>Saves the settings; a failure is logged and the settings stay in force for this session.</summary>
+    /// <summary>
+    /// Saves the settings; a failure is logged and the settings stay in force for this session. An
+    /// instance that does not hold the data folder saves nothing: its settings last for the session.
+    /// </summary>
     public void Save(PlayerSettings settings)
     {
+        if (!_holdsFolder) return;
         try
         {
             AtomicFile.Write(Path, Format(settings));
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"cannot save the settings to {MessageText.Quote(Path)}: {problem.Message}");
+            _log.Error($"cannot save the settings to {MessageText.Quote(Path)}: {MessageText.Reason(problem)}");
+        }
+    }
+
+    private void RemoveTemporaries()
+    {
+        try
+        {
+            AtomicFile.RemoveTemporaries(Path);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"could not remove temporary files left by an interrupted save of {MessageText.Quote(Path)}: {MessageText.Reason(problem)}");
+        }
+    }
+
+    /// <summary>Renames damaged settings aside, when this instance may change the folder; says what became of them.</summary>
+    private string KeptAside()
+    {
+        if (!_holdsFolder) return "left them in place";
+        try
+        {
+            return $"kept them as {MessageText.Quote(ProgressFile.SetAside(Path))}";
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return $"left them in place (they cannot be renamed: {MessageText.Reason(problem)})";
         }
     }
 

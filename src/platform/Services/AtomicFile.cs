@@ -48,12 +48,22 @@ internal static class AtomicFile
         foreach (var stale in Directory.EnumerateFiles(targetFolder, Path.GetFileName(target) + ".*" + TemporarySuffix)) File.Delete(stale);
     }
 
-    /// <summary>The file a write to <paramref name="path"/> replaces: the end of its chain of links, or the path itself.</summary>
+    /// <summary>
+    /// The file a write to <paramref name="path"/> replaces: the end of its chain of links, or the path
+    /// itself, also when the chain leads round in a circle and so to no file.
+    /// </summary>
     public static string Target(string path)
     {
         var full = Path.GetFullPath(path);
         if (new FileInfo(full).LinkTarget is null) return full;
-        return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            return full;
+        }
     }
 
     private static void TryDelete(string path)

@@ -43,6 +43,8 @@ public static class DataFolder
     {
         try
         {
+            if (!Directory.Exists(folder) && NotAFolder(folder) is { } why)
+                throw new DataFolderException($"cannot use the data folder {MessageText.Quote(folder)}: {why}");
             Directory.CreateDirectory(folder);
             return folder;
         }
@@ -51,6 +53,15 @@ public static class DataFolder
             throw new DataFolderException($"cannot use the data folder {MessageText.Quote(folder)}: {MessageText.Reason(e)}", e);
         }
     }
+
+    /// <summary>What stands in the folder's place, when it is something a folder cannot be made over; the system would only say "file exists".</summary>
+    private static string? NotAFolder(string folder) => FileKinds.Of(folder, out var kind) switch
+    {
+        FileKind.Missing when new DirectoryInfo(folder).LinkTarget is { } target => $"it is a symbolic link to {MessageText.Quote(target)}, which does not exist",
+        FileKind.Missing => null,
+        FileKind.Other => $"it is {kind}, not a folder",
+        _ => "it is a file, not a folder",
+    };
 
     private static string Absolute(string folder, string source)
     {

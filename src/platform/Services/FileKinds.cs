@@ -24,6 +24,7 @@ internal static class FileKinds
     private const int TypeMask = 0xF000;
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
+    private const int LinkLoop = 40;
 
     private static bool _available = OperatingSystem.IsLinux();
 
@@ -38,10 +39,17 @@ internal static class FileKinds
                 var buffer = new byte[256];
                 if (statx(CurrentFolder, path, 0, TypeAndSize, buffer) != 0)
                 {
-                    // A dangling link or a missing folder on the way is as good as no file; any other
-                    // failure (no permission) is left for the open to report.
-                    var errno = Marshal.GetLastPInvokeError();
-                    return errno is NoSuchEntry or NotAFolder ? FileKind.Missing : FileKind.Regular;
+                    // A dangling link or a missing folder on the way is as good as no file, and links that
+                    // lead round in a circle reach no file at all; any other failure (no permission) is
+                    // left for the open to report.
+                    switch (Marshal.GetLastPInvokeError())
+                    {
+                        case NoSuchEntry or NotAFolder: return FileKind.Missing;
+                        case LinkLoop:
+                            description = "a loop of symbolic links";
+                            return FileKind.Other;
+                        default: return FileKind.Regular;
+                    }
                 }
                 description = (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) switch
                 {

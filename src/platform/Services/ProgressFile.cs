@@ -48,7 +48,7 @@ internal sealed class ProgressFile
 
     public SortedDictionary<string, int> Load()
     {
-        if (!Directory.Exists(_folder)) throw new DirectoryNotFoundException($"the folder {MessageText.Quote(_folder)} does not exist");
+        if (!Directory.Exists(_folder)) throw new DataFolderException($"cannot open the progress store {MessageText.Quote(Path)}: the data folder does not exist");
         Block = StoreLock.Take(_folder);
         _holdsLock = Block is null;
         if (Block is not null) _log.Warn(Block.Detail);
@@ -118,8 +118,10 @@ internal sealed class ProgressFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, target);
+        for (var n = 2; System.IO.Path.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        // A folder in the file's place is renamed like a file: File.Move refuses folders.
+        if (new FileInfo(path).LinkTarget is null && Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 
@@ -151,6 +153,10 @@ internal sealed class ProgressFile
         catch (EndOfStreamException)
         {
             return Damaged("it became shorter while it was read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Damaged("it cannot be read: " + MessageText.Reason(e));
         }
     }
 

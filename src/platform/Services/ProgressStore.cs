@@ -13,6 +13,7 @@ public sealed class ProgressStore : IDisposable
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private const string LastSaveFailed = "Progress could not be saved; the log says why.";
+    private const int ReadOnlyFileSystem = 30;
 
     private readonly SortedDictionary<string, int> _entries;
     private readonly ProgressFile? _file;
@@ -106,9 +107,12 @@ public sealed class ProgressStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log!.Error($"could not save progress to {MessageText.Quote(_file.Path)}: {MessageText.Reason(e)}; the value is kept for this session only");
-            NotSavedNotice = LastSaveFailed;
+            NotSavedNotice = CannotWrite(e) ? StoreLock.CannotWriteNotice : LastSaveFailed;
         }
     }
+
+    /// <summary>Whether a save failed because the folder refuses writes (permissions, a read-only mount), which the player can mend.</summary>
+    private static bool CannotWrite(Exception e) => e is UnauthorizedAccessException || e.HResult == ReadOnlyFileSystem;
 
     // A lone surrogate cannot be written as UTF-8: the key would come back changed after a restart.
     private static void RequireWellFormed(string key)

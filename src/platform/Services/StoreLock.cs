@@ -14,6 +14,7 @@ internal sealed record SaveBlock(string Notice, string Detail);
 internal static class StoreLock
 {
     public const string FileName = "progress.lock";
+    public const string CannotWriteNotice = "Progress cannot be saved: the data folder cannot be written.";
 
     // EWOULDBLOCK on Linux, EAGAIN on macOS, ERROR_SHARING_VIOLATION on Windows.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
@@ -32,10 +33,10 @@ internal static class StoreLock
                 return null;
             }
             if (FileKinds.Of(path, out var kind) == FileKind.Other) return CannotSave(path, $"it is {kind}, not a plain file");
+            FileStream file;
             try
             {
-                Held[path] = (new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), 1);
-                return null;
+                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
             catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
             {
@@ -47,6 +48,15 @@ internal static class StoreLock
             {
                 return CannotSave(path, MessageText.Reason(e));
             }
+            // A lock file left writable in a folder that is not: no save could rename into it, and an
+            // instance that may write there should get the lock.
+            if (!FolderAccess.CanWrite(folder))
+            {
+                file.Dispose();
+                return new SaveBlock(CannotWriteNotice, $"progress cannot be saved: the data folder {MessageText.Quote(folder)} cannot be written; progress is kept for this session only");
+            }
+            Held[path] = (file, 1);
+            return null;
         }
     }
 
@@ -68,6 +78,6 @@ internal static class StoreLock
     }
 
     private static SaveBlock CannotSave(string path, string reason) => new(
-        "Progress cannot be saved: the data folder cannot be written.",
+        CannotWriteNotice,
         $"progress cannot be saved: cannot take the lock {MessageText.Quote(path)} ({reason}); progress is kept for this session only");
 }

@@ -95,6 +95,34 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Settings_that_are_a_loop_of_links_are_kept_aside_like_damaged_ones()
+    {
+        File.CreateSymbolicLink(_folder.File(SettingsFile.FileName), _folder.File(SettingsFile.FileName));
+
+        var (settings, _, _) = Start();
+
+        Assert.Equal(PlayerSettings.Defaults, settings.Current);
+        Assert.Contains("is a loop of symbolic links, not a plain file", Assert.Single(_log.Lines));
+        Assert.StartsWith(SettingsFile.FileName + ".damaged-", Assert.Single(_folder.FileNames()));
+        settings.SetFullscreen(true);
+        Assert.True(Start().Settings.Current.Fullscreen);
+    }
+
+    [Fact]
+    public void An_instance_not_holding_the_folder_leaves_damaged_settings_in_place_and_saves_none()
+    {
+        File.WriteAllText(_folder.File(SettingsFile.FileName), "{ \"soundVolume\": 500 }");
+
+        var (settings, _, _) = Start(holdsFolder: false);
+        settings.SetFullscreen(true);
+
+        Assert.True(settings.Current.Fullscreen);
+        Assert.EndsWith("left them in place; using the default settings", Assert.Single(_log.Lines));
+        Assert.Equal([SettingsFile.FileName], _folder.FileNames());
+        Assert.Equal("{ \"soundVolume\": 500 }", File.ReadAllText(_folder.File(SettingsFile.FileName)));
+    }
+
+    [Fact]
     public void A_rebound_key_replaces_the_keys_of_its_kind_and_leaves_the_other_control()
     {
         var (settings, _, input) = Start();

@@ -86,6 +86,25 @@ public sealed class DataFolderStatesTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.Path, "progress.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("a loop of symbolic links")]
+    [InlineData("a folder")]
+    public void A_live_file_that_is_no_file_is_kept_aside_and_the_backup_is_used(string kind)
+    {
+        File.Delete(Live);
+        if (kind == "a folder") Directory.CreateDirectory(Live);
+        else File.CreateSymbolicLink(Live, Live);
+
+        var store = Open();
+
+        Assert.Equal(2, store.Get("gecilenLevel"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains($"is damaged (it is {kind}, not a plain file); kept it as", line);
+        Assert.Contains("restored the last good copy", line);
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "progress.json.damaged-*"));
+        Assert.Equal(File.ReadAllBytes(Backup), File.ReadAllBytes(Live));
+    }
+
     [Fact]
     public void A_dangling_link_as_the_live_file_is_a_fresh_start_and_the_first_save_goes_through_it()
     {

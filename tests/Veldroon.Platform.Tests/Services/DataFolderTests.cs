@@ -54,6 +54,26 @@ public sealed class DataFolderTests
         Assert.StartsWith($"cannot use the data folder \"{blocked}\"", error.Message);
     }
 
+    [Theory]
+    [InlineData("dangling link", "it is a symbolic link to \"{0}/nowhere\", which does not exist")]
+    [InlineData("looping link", "it is a loop of symbolic links, not a folder")]
+    [InlineData("file", "it is a file, not a folder")]
+    public void Create_says_what_stands_where_the_folder_should_be(string what, string reason)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("data");
+        switch (what)
+        {
+            case "dangling link": Directory.CreateSymbolicLink(folder, temp.File("nowhere")); break;
+            case "looping link": Directory.CreateSymbolicLink(folder, folder); break;
+            default: File.WriteAllText(folder, ""); break;
+        }
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Create(folder));
+
+        Assert.Equal($"cannot use the data folder \"{folder}\": {string.Format(reason, temp.Path)}", error.Message);
+    }
+
     [Fact]
     public void Resolve_creates_the_folder_given_on_the_command_line()
     {
