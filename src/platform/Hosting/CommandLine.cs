@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Platform.Hosting;
 
@@ -32,6 +33,11 @@ public static class CommandLine
         veldroon --screenshot FILE --at-frame N [--replay FILE]
                                           save the frame after frame N; the window runs fixed 1/60 s
                                           frames, fed by the replay script if one is given
+        veldroon --map FILE.png --level N | --scene-file PATH
+                                          draw the whole level into one PNG (tiles, sprites, the
+                                          hazards' reach, paths, checkpoints, the finish) and exit;
+                                          no window needed
+            --map-scale N                 picture pixels per art pixel (1 to 8, default 1: 16 a unit)
         veldroon --check-content          validate every file under content/
         veldroon --data-dir DIR           where the progress store and log live
         veldroon --store KEY=VALUE        write a progress value before the first frame (repeatable)
@@ -74,6 +80,8 @@ public static class CommandLine
                     "--at-frame" => options with { ScreenshotAtFrame = PositiveInt(arg, Value()) },
                     "--soak" => options with { SoakMinutes = Minutes(arg, Value()) },
                     "--after" => options with { ScreenshotAfterSeconds = Seconds(arg, Value()) },
+                    "--map" => options with { MapFile = PngName(arg, Value()) },
+                    "--map-scale" => options with { MapScale = MapScale(arg, Value()), MapScaleGiven = true },
                     "--check-content" => options with { CheckContent = true },
                     "--data-dir" => options with { DataDir = Value() },
                     "--content" => options with { ContentDir = Value() },
@@ -99,6 +107,7 @@ public static class CommandLine
     private static string? Conflicts(HostOptions options)
     {
         if (options.Level is not null && options.SceneFile is not null) return "--level and --scene-file cannot be used together";
+        if (MapConflict(options) is { } map) return map;
         if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
         if (options.Watch && (options.SceneFile is null || options.Headless)) return "--watch needs --scene-file and the window";
         if (options.Headless && options.RecordFile is not null) return "--record records the window's input; it cannot be used with --headless (--replay plays a script)";
@@ -111,6 +120,30 @@ public static class CommandLine
         if (!options.Headless && ((options.ReplayFile is not null && options.ScreenshotAtFrame is null) || options.Report))
             return "--replay and --report need --headless (in the window, --replay goes with --screenshot FILE --at-frame N)";
         return null;
+    }
+
+    private static string? MapConflict(HostOptions options)
+    {
+        if (options.MapScaleGiven && options.MapFile is null) return "--map-scale N sizes the picture of --map FILE.png: it needs --map";
+        if (options.MapFile is null) return null;
+        if (options.Level is null && options.SceneFile is null) return "--map FILE.png draws one level: it needs --level N or --scene-file PATH";
+        if (options.ReplayFile is not null || options.Frames is not null || options.Report || options.ScreenshotFile is not null
+            || options.RecordFile is not null || options.SoakMinutes is not null || options.Watch || options.CheckContent || options.Bench is not null)
+            return "--map draws the level as it is built and exits: it cannot be used with --replay, --frames, --report, --screenshot, --record, --soak, --watch, --check-content or --bench";
+        return null;
+    }
+
+    private static string PngName(string option, string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > ".png".Length
+            ? value
+            : throw new UsageException($"{option} expects the name of a .png file to write, got '{ContentText.Escape(value)}'");
+
+    private static int MapScale(string option, string value)
+    {
+        var number = Int(option, value);
+        return number is >= 1 and <= SceneMap.MaxScale
+            ? number
+            : throw new UsageException($"{option} expects picture pixels per art pixel, 1 to {SceneMap.MaxScale}, got {number}");
     }
 
     /// <summary>--report, or --report full with every component's fields.</summary>

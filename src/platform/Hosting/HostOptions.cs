@@ -22,6 +22,12 @@ public sealed record HostOptions
     public int? ScreenshotAtFrame { get; init; }
     /// <summary>Minutes of game time to soak every level for (--soak); null for a normal run.</summary>
     public float? SoakMinutes { get; init; }
+    /// <summary>--map FILE.png: write the whole level as one picture and exit.</summary>
+    public string? MapFile { get; init; }
+    /// <summary>--map-scale N: picture pixels per art pixel of the map.</summary>
+    public int MapScale { get; init; } = 1;
+    /// <summary>Whether --map-scale was given, so that it is refused without --map.</summary>
+    public bool MapScaleGiven { get; init; }
     public bool CheckContent { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }

@@ -64,15 +64,19 @@ public sealed class RenderSystem : EngineSystem
     {
         var camera = Camera;
         device.BeginCanvas(camera?.Background ?? ClearColor);
-        var view = View;
+        DrawWorld(View, device);
+        for (var i = 0; i < _layers.Count; i++) _layers[i].Draw(device);
 
+        device.EndCanvas();
+    }
+
+    /// <summary>The world drawables and particles through any view, without the canvas layers: the scene map draws the world piece by piece.</summary>
+    internal void DrawWorld(in CameraView view, IRenderDevice device)
+    {
         DropGone();
         SortIfNeeded();
         for (var i = 0; i < _world.Count; i++) _world[i].Draw(view, device);
         for (var i = 0; i < _effects.Count; i++) _effects[i].Draw(view, device);
-        for (var i = 0; i < _layers.Count; i++) _layers[i].Draw(device);
-
-        device.EndCanvas();
     }
 
     protected internal override void LateFrame()

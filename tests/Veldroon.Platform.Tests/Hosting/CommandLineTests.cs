@@ -29,6 +29,10 @@ public class CommandLineTests
     [InlineData("--store", "gecilenLevel=99999999999", "is not a 32-bit integer")]
     [InlineData("--jump", "", "unknown option '--jump'")]
     [InlineData("--scene-file", "", "--scene-file needs a value")]
+    [InlineData("--map", "level.json", "--map expects the name of a .png file")]
+    [InlineData("--map", ".png", "--map expects the name of a .png file")]
+    [InlineData("--map-scale", "0", "--map-scale expects picture pixels per art pixel, 1 to 8")]
+    [InlineData("--map-scale", "9", "--map-scale expects picture pixels per art pixel, 1 to 8")]
     public void A_wrong_value_gets_a_one_line_message_naming_the_option(string option, string value, string expected)
     {
         string[] args = value.Length == 0 ? ["--headless", option] : ["--headless", option, value];
@@ -48,10 +52,26 @@ public class CommandLineTests
     [InlineData("--at-frame 60", "--at-frame N needs --screenshot FILE")]
     [InlineData("--screenshot a.png --at-frame 60 --after 1", "says when instead of --after")]
     [InlineData("--replay a.txt --screenshot a.png", "in the window, --replay goes with --screenshot FILE --at-frame N")]
+    [InlineData("--map a.png", "--map FILE.png draws one level: it needs --level N or --scene-file PATH")]
+    [InlineData("--map a.png --level 1 --replay a.txt", "--map draws the level as it is built and exits")]
+    [InlineData("--map a.png --level 1 --headless --frames 9", "--map draws the level as it is built and exits")]
+    [InlineData("--map a.png --level 1 --check-content", "--map draws the level as it is built and exits")]
+    [InlineData("--level 1 --map-scale 2", "--map-scale N sizes the picture of --map FILE.png: it needs --map")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--map a.png --level 3", 1)]
+    [InlineData("--headless --map maps/a.PNG --scene-file s.json --map-scale 4", 4)]
+    public void A_map_is_asked_for_with_a_level_or_a_scene_file_with_or_without_headless(string line, int scale)
+    {
+        var options = CommandLine.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.EndsWith(".png", options!.MapFile, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(scale, options.MapScale);
     }
 
     [Fact]

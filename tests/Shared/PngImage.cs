@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Veldroon.Desktop.Tests;
+namespace Veldroon.Tests;
 
 /// <summary>
-/// Just enough of a PNG reader for the screenshots the program writes: 8-bit RGB or RGBA, not
-/// interlaced, every filter type.
+/// Just enough of a PNG reader for the pictures the program writes (screenshots, level maps):
+/// 8-bit RGB or RGBA, not interlaced, every filter type.
 /// </summary>
 internal sealed class PngImage
 {
