@@ -33,6 +33,23 @@ public class StartupFailureTests
     }
 
     [Fact]
+    public void A_content_folder_without_a_build_list_is_named_as_the_wrong_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("veldroon-not-content-").FullName;
+        try
+        {
+            var result = VeldroonProgram.Run(["--headless", "--content", folder, "--frames", "1"]);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Equal($"content: folder: \"{folder}\" holds no build.json, so it is not a content folder; pass --content DIR", result.Errors.Trim());
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+
+    [Fact]
     public void A_scene_with_a_content_error_is_reported_once()
     {
         var scene = Path.Combine(Path.GetTempPath(), $"veldroon-broken-{Guid.NewGuid():N}.json");

@@ -56,6 +56,9 @@ public sealed class GameHost : IDisposable
     {
         var contentRoot = ContentLocator.Find(options.ContentDir)
             ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
+        // Else the first file looked for in a wrong folder would be named as missing, as if the content lacked only that.
+        if (!File.Exists(Path.Combine(contentRoot, BuildList.FileName)))
+            throw new ContentError("content", "folder", $"{ContentText.Quote(contentRoot)} holds no {BuildList.FileName}, so it is not a content folder; pass --content DIR");
         string? dataFolder = null;
         var ownsStore = store is null;
         if (log is null || store is null)

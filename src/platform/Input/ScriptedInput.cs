@@ -137,7 +137,7 @@ public sealed class ScriptedInput
     private static float Coordinate(string word, int limit, Func<string, ContentError> fail)
     {
         var value = Finite(word, fail);
-        if (value < 0f || value >= limit) throw fail($"{word} lies outside the {Canvas.Width}×{Canvas.Height} canvas");
+        if (value < 0f || value >= limit) throw fail($"{value.ToString(CultureInfo.InvariantCulture)} lies outside the {Canvas.Width}×{Canvas.Height} canvas");
         return value;
     }
 }

@@ -73,7 +73,8 @@ internal static class LayerSettingsReader
         if (element.ValueKind != JsonValueKind.Object) throw new ContentError(file, path, "expected an object from layer numbers to names");
         foreach (var entry in element.EnumerateObject())
         {
-            var entryPath = path + "." + entry.Name;
+            // Layer numbers read as "$.layers.names.8"; anything else is quoted, and so cut and escaped.
+            var entryPath = entry.Name.Length <= 2 && entry.Name.All(char.IsAsciiDigit) ? path + "." + entry.Name : JsonPathText.Property(path, entry.Name);
             if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var layer) || !LayerSettings.IsLayer(layer))
                 throw new ContentError(file, entryPath, $"{ContentText.Quote(entry.Name)} is not a layer number from 0 to {LayerSettings.Count - 1}");
             if (entry.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.Value.GetString()))

@@ -23,6 +23,13 @@ public class FuzzFindingsTests
         { "sprite", new string('x', 5000) + " y" },
         // A frame name with a control character was echoed raw.
         { "sprite", "color a #000000\nsize 1 2\nframe a\u0007b\na\n" },
+        // A key of plain letters went into the place whole, however long (AFL++).
+        { "sound", "{ \"" + new string('k', 1200) + "\": 1 }" },
+        { "player settings", "{ \"keys\": { \"" + new string('k', 1200) + "\": 1 } }" },
+        // A layer number with DEL after it was echoed raw in the place (AFL++).
+        { "settings", "{ \"layers\": { \"names\": { \"8\u007f\": \"Ground\" } } }" },
+        // A coordinate with a NUL after it reads as a number, and was echoed raw as lying off the canvas (AFL++).
+        { "input script", "1 tap 400\u0000 2" },
     };
 
     [Theory]
