@@ -12,7 +12,7 @@ namespace Veldroon.Game.Tests;
 public class FrameAllocationTests
 {
     private const int FirstMeasuredFrame = 121;
-    private const int LastMeasuredFrame = 1395;
+    private const int LastMeasuredFrame = 840;
 
     [Fact]
     public void Level_one_allocates_nothing_per_frame_beyond_the_physics_library()

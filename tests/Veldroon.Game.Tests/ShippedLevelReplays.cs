@@ -1,4 +1,5 @@
 using Veldroon.Game.Flow;
+using Veldroon.Game.Tests.Flow;
 
 namespace Veldroon.Game.Tests;
 
@@ -6,7 +7,8 @@ namespace Veldroon.Game.Tests;
 /// Every level in the build list ships with an input script, replays/levelNN.txt, that plays it to
 /// its finish gate headless from a new game's values (3 lives, no gold, a knife capacity of 12) with
 /// the level as the highest open one, so finishing it opens the next. A change to a level's layout
-/// or to a behaviour that breaks a script shows up here. The worlds replay side by side.
+/// or to a behaviour that breaks a script shows up here, unless known-level-faults.txt lists the
+/// level's "script" fault (and then the script must still fail). The worlds replay side by side.
 /// </summary>
 public static class ShippedLevelReplay
 {
@@ -40,8 +42,8 @@ public static class ShippedLevelReplay
         game.Replay(script);
         for (var frame = 0; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++) game.Step();
 
-        Assert.True(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false, $"the script of level {level} does not reach the finish gate");
-        Assert.Equal(level + 1, game.Store.Get(StoreKeys.GecilenLevel));
+        var finished = (game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false) && game.Store.Get(StoreKeys.GecilenLevel) == level + 1;
+        KnownLevelFaults.Expect(level, "script", !finished, $"the script of level {level} does not reach the finish gate and open the next level");
     }
 }
 

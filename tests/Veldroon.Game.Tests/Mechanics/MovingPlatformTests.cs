@@ -117,7 +117,8 @@ public class MovingPlatformTests
         stage.Game.Step(3);
         var parents = new List<Transform?> { stage.Object.Transform.Parent };
         stage.Hero.MovementRight();
-        for (var i = 0; i < 60; i++)
+        // Three units at a run: from the first plank's middle onto the second's.
+        for (var i = 0; i < 33; i++)
         {
             stage.Game.Step();
             if (parents[^1] != stage.Object.Transform.Parent) parents.Add(stage.Object.Transform.Parent);

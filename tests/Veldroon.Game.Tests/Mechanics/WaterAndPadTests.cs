@@ -32,19 +32,20 @@ public class WaterAndPadTests
     public void Entering_a_swim_zone_makes_the_hero_a_slower_swimmer_who_jumps_in_mid_water_and_after_leaving()
     {
         using var stage = Swimmer();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         Enter(stage, InPool);
         Assert.True(stage.Hero.swim);
-        Assert.Equal(2.7f, stage.Hero.hiz, 4);
-        Assert.Equal(4.7f, stage.Hero.ziplamaGucu, 4);
+        Assert.Equal(speed - 0.3f, stage.Hero.hiz, 4);
+        Assert.Equal(jump - 2.3f, stage.Hero.ziplamaGucu, 4);
         Assert.True(stage.BodyVisual.GetComponent<Animator>()!.GetBool("swim"));
 
         stage.Hero.Jump();
-        Assert.Equal(4.7f, stage.Body.Velocity.Y, 4);
+        Assert.Equal(jump - 2.3f, stage.Body.Velocity.Y, 4);
 
         Enter(stage, new Vector3(-8f, 4f, 0f));
         stage.Game.Step(5);
         stage.Hero.Jump();
-        Assert.Equal(4.7f, stage.Body.Velocity.Y, 4);
+        Assert.Equal(jump - 2.3f, stage.Body.Velocity.Y, 4);
         Assert.True(stage.Hero.swim);
     }
 
@@ -53,6 +54,7 @@ public class WaterAndPadTests
     public void Leaving_and_entering_again_costs_nothing_more_however_often_the_hero_dips_in()
     {
         using var stage = Swimmer();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         Enter(stage, InPool);
         for (var dip = 0; dip < 4; dip++)
         {
@@ -62,21 +64,22 @@ public class WaterAndPadTests
             stage.Game.RunSeconds(0.8f);
             Assert.True(stage.Position.Y < PoolCorner.Y, "the hero did not fall back into the water");
         }
-        Assert.Equal(2.7f, stage.Hero.hiz, 4);
-        Assert.Equal(4.7f, stage.Hero.ziplamaGucu, 4);
+        Assert.Equal(speed - 0.3f, stage.Hero.hiz, 4);
+        Assert.Equal(jump - 2.3f, stage.Hero.ziplamaGucu, 4);
     }
 
     [Fact]
     public void The_swim_penalty_and_a_rum_boost_add_up_and_the_rum_ending_takes_back_only_its_own()
     {
         using var stage = Swimmer();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         stage.Hero.RomAktif();
         Enter(stage, InPool);
-        Assert.Equal(3.2f, stage.Hero.hiz, 4);
-        Assert.Equal(5.7f, stage.Hero.ziplamaGucu, 4);
+        Assert.Equal(speed + 0.5f - 0.3f, stage.Hero.hiz, 4);
+        Assert.Equal(jump + 1f - 2.3f, stage.Hero.ziplamaGucu, 4);
         stage.Game.RunSeconds(5.1f);
-        Assert.Equal(2.7f, stage.Hero.hiz, 4);
-        Assert.Equal(4.7f, stage.Hero.ziplamaGucu, 4);
+        Assert.Equal(speed - 0.3f, stage.Hero.hiz, 4);
+        Assert.Equal(jump - 2.3f, stage.Hero.ziplamaGucu, 4);
     }
 
     [Fact]
@@ -85,8 +88,9 @@ public class WaterAndPadTests
         using var stage = Swimmer();
         Enter(stage, new Vector3(8f, 5.6f, 0f));
         stage.Game.RunSeconds(0.5f);
-        // Free fall would reach -4.9 units a second by now; the push of 9 against 9.81 leaves -0.4.
-        Assert.InRange(stage.Body.Velocity.Y, -1f, 0f);
+        // Free fall would reach -14.7 units a second by now; the push of 9 against his weight of 9.8
+        // (a third of the mass under three times the gravity) leaves about -1.2.
+        Assert.InRange(stage.Body.Velocity.Y, -2f, 0f);
     }
 
     [Fact]

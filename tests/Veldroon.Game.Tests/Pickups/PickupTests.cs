@@ -37,6 +37,7 @@ public class PickupTests
     public void Running_into_a_pickup_credits_the_hero_once_sounds_and_removes_it(string template, string credit, int collectSounds)
     {
         using var stage = new HeroStage().Begin();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         var pickup = Place(stage, template, 2f);
         RunRight(stage, 50);
 
@@ -45,8 +46,8 @@ public class PickupTests
         Assert.Equal(credit == "gold" ? 1 : 0, hero.toplananAltin);
         Assert.Equal(credit == "knife" ? 4 : 3, hero.bicakSayisi);
         Assert.Equal(credit == "life" ? 4 : 3, hero.health);
-        Assert.Equal(credit == "rum" ? 3.5f : 3f, hero.hiz);
-        Assert.Equal(credit == "rum" ? 8f : 7f, hero.ziplamaGucu);
+        Assert.Equal(credit == "rum" ? speed + 0.5f : speed, hero.hiz);
+        Assert.Equal(credit == "rum" ? jump + 1f : jump, hero.ziplamaGucu);
         Assert.Equal(credit == "crown", stage.Crown.ActiveSelf);
         Assert.Equal(credit == "crown" ? 1 : 0, hero.tacCani);
         Assert.Equal(collectSounds, stage.Game.CountSounds(Collect));

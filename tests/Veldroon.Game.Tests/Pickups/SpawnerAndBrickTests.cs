@@ -17,6 +17,7 @@ public class SpawnerAndBrickTests
     public void A_thrown_item_flies_up_at_two_units_a_second_and_cannot_be_taken_in_its_first_tenth_of_a_second()
     {
         using var stage = new HeroStage().Begin();
+        var speed = stage.Hero.hiz;
         var chest = stage.Game.Spawn("templates/pickups/rum-chest.json", new Vector3(0f, BlockHits.BlockCentreY, 0f));
         // The hero stands on the chest, right where its item comes out.
         stage.Object.Transform.Position = new Vector3(0f, BlockHits.BlockCentreY + 0.5f + 0.61f, 0f);
@@ -30,11 +31,11 @@ public class SpawnerAndBrickTests
 
         stage.Game.RunSeconds(0.08f);
         Assert.True(rum.IsAlive);
-        Assert.Equal(3f, stage.Hero.hiz);
+        Assert.Equal(speed, stage.Hero.hiz);
 
         stage.Game.RunSeconds(0.1f);
         Assert.False(rum.IsAlive);
-        Assert.Equal(3.5f, stage.Hero.hiz);
+        Assert.Equal(speed + 0.5f, stage.Hero.hiz);
     }
 
     [Fact]

@@ -28,7 +28,9 @@ public class Level01ReplayTests
         Assert.Equal([returnPoints[0], checkpointA, checkpointB], returnPoints);
         Assert.True(hero.GetComponent<PlayerHareket>()!.canli);
         Assert.True(hero.Transform.Position.X > checkpointB.X + 20f);
-        Assert.True(game.CountSounds("sounds/jump.json") >= 10);
+        // Every jump the script presses is taken from the ground, so each one jumps.
+        var presses = File.ReadLines(Path.Combine(game.Host.Content.Root, "replays", "level01.txt")).Count(l => l.EndsWith(" press jump", StringComparison.Ordinal));
+        Assert.Equal(presses, game.CountSounds("sounds/jump.json"));
         Assert.True(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false, "the hero did not reach the finish");
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
