@@ -31,6 +31,20 @@ public sealed class WindowRecordTests : IDisposable
         var result = VeldroonProgram.Run(["--level", "1", "--record", Path.Combine(_folder, "no", "such", "rec.txt"), "--mute", "--data-dir", Path.Combine(_folder, "data")]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.StartsWith("veldroon: --record ", result.Errors.Trim());
+        Assert.Equal($"veldroon: --record \"{Path.Combine(_folder, "no", "such", "rec.txt")}\": cannot write it: a folder on the way does not exist", result.Errors.Trim());
+    }
+
+    [Fact]
+    public void A_named_pipe_as_the_script_is_refused_before_anything_opens()
+    {
+        var pipe = Path.Combine(_folder, "rec.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+
+        // Opening the pipe would wait for a reader for ever; the refusal comes before the display is even looked for.
+        var result = VeldroonProgram.Run(["--level", "1", "--record", pipe, "--mute", "--data-dir", Path.Combine(_folder, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal($"veldroon: --record \"{pipe}\": it is a named pipe, not a plain file", result.Errors.Trim());
     }
 }

@@ -9,8 +9,8 @@ namespace Veldroon.Desktop.Window;
 
 /// <summary>
 /// What the window shows instead of the game when it cannot run: content that cannot be loaded
-/// (the file, the place in it and the problem) or a data folder that cannot be used, wrapped to
-/// the canvas.
+/// (the file, the place in it and the problem), a data folder that cannot be used, or another file
+/// that failed, wrapped to the canvas.
 /// </summary>
 internal sealed class ErrorScreen
 {
@@ -35,6 +35,12 @@ internal sealed class ErrorScreen
         Add("Data folder error", Heading);
         Add(error.Message, Body);
         Add("Choose another folder with --data-dir DIR or VELDROON_DATA_DIR.", Body);
+    }
+
+    public ErrorScreen(string heading, string problem)
+    {
+        Add(heading, Heading);
+        Add(problem, Body);
     }
 
     public void Draw(RaylibRenderDevice device)

@@ -14,8 +14,10 @@ namespace Veldroon.Desktop.Window;
 /// The game in a resizable window: each frame runs the engine on the real frame time, draws it into
 /// the canvas and shows the canvas letterboxed at the largest whole scale. A content error, at start
 /// or on a later scene load, replaces the game with a screen naming the file and the place.
-/// A data folder that cannot be used gets such a screen too, and the program exits with code 2 once it
-/// is closed. A notice about progress that is not being saved shows for a few seconds over the game.
+/// A data folder that cannot be used, or another file that fails to be read or written, gets such a
+/// screen too, and the program exits with code 2 once it is closed. A <c>--record</c> script that
+/// cannot be opened ends the run at once with one line; one that cannot be written any more (a full
+/// disk) stops the recording, says so over the game, and the program exits with code 1. A notice about progress that is not being saved shows for a few seconds over the game.
 /// A screenshot is taken once the unscaled game clock (the sum of frame times, each clamped as the
 /// engine clamps them) reaches the requested seconds; the error screen counts the same way. While
 /// recording (<c>--record</c>) every frame is 1/60 s long, whatever the real frame took, so the
@@ -30,13 +32,17 @@ internal sealed class WindowHost
     private const int FramesPerSecond = 60;
     private const int FramesPerWatchPoll = 15;
     private const float DefaultScreenshotSeconds = 1f;
+    private const string RecordingStopped = "Recording stopped: the script cannot be written.";
 
     private readonly HostOptions _options;
     private readonly NoticeBanner _notice = new();
     private ErrorScreen? _error;
     private InputRecorder? _recorder;
     private SceneWatch? _watch;
-    private bool _dataFolderFailed;
+    // The data folder or a file the game needs could not be used: the window says why, then exits with code 2.
+    private bool _cannotRun;
+    private bool _recordingRefused;
+    private bool _recordingFailureTold;
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -54,6 +60,11 @@ internal sealed class WindowHost
         if (_options.ScreenshotFile is { } file && CanvasScreenshot.Prepare(file, out screenshotPath) is { } badPath)
         {
             Console.Error.WriteLine("veldroon: " + badPath);
+            return CommandLine.UsageExitCode;
+        }
+        if (_options.RecordFile is { } record && InputRecording.Refusal(record) is { } refused)
+        {
+            Console.Error.WriteLine("veldroon: " + refused);
             return CommandLine.UsageExitCode;
         }
         using var display = DisplayCheck.Connect(out var noDisplay);
@@ -82,16 +93,11 @@ internal sealed class WindowHost
 
         var devices = new DesktopDevices(new RaylibRenderDevice(), audio, new RaylibInputSource());
         GameHost? game = null;
+        int exit;
         try
         {
             game = Start(building, devices);
-            var exit = Loop(game, devices, screenshotPath);
-            return _dataFolderFailed && exit == 0 ? CommandLine.UsageExitCode : exit;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"veldroon: --record {_options.RecordFile}: {problem.Message}");
-            return CommandLine.UsageExitCode;
+            exit = _recordingRefused ? CommandLine.UsageExitCode : Loop(game, devices, screenshotPath);
         }
         finally
         {
@@ -102,6 +108,18 @@ internal sealed class WindowHost
             devices.Render.Dispose();
             Raylib.CloseWindow();
         }
+        // The game ran to its end, but the script it was asked for is cut short.
+        if (TellRecordingFailed() && exit == 0) exit = 1;
+        return _cannotRun && exit == 0 ? CommandLine.UsageExitCode : exit;
+    }
+
+    /// <summary>Says once that the script stopped being written; true when it did.</summary>
+    private bool TellRecordingFailed()
+    {
+        if (_recorder?.Failure is not { } failure) return false;
+        if (!_recordingFailureTold) Console.Error.WriteLine($"veldroon: --record {_options.RecordFile}: {failure}");
+        _recordingFailureTold = true;
+        return true;
     }
 
     /// <summary>Waits for the game being built and opens its first scene; a content error on the way shows the error screen.</summary>
@@ -125,7 +143,12 @@ internal sealed class WindowHost
         {
             Console.Error.WriteLine("veldroon: " + error.Message);
             _error = new ErrorScreen(error);
-            _dataFolderFailed = true;
+            _cannotRun = true;
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            ShowFailure(error);
             return null;
         }
         // A failed load has already gone to the debug log, which writes it to standard error.
@@ -135,7 +158,7 @@ internal sealed class WindowHost
             if (built.LoadFailed is { } failed) _error = new ErrorScreen(failed);
             if (built.OpenFailed is { } thrown) ShowError(thrown);
         }
-        else OpenFirstScene(game);
+        else if (!OpenFirstScene(game)) return game;
         if (_options.Watch && _options.SceneFile is { } scene) _watch = new SceneWatch(game, scene);
         return game;
     }
@@ -198,7 +221,8 @@ internal sealed class WindowHost
 
     private sealed record BuiltGame(GameHost Game, bool SceneOpened, ContentError? LoadFailed, ContentError? OpenFailed);
 
-    private void OpenFirstScene(GameHost game)
+    /// <summary>Starts the recording, when asked for, and opens the first scene; false when the script cannot be written, which ends the run.</summary>
+    private bool OpenFirstScene(GameHost game)
     {
         // The recording starts before the first scene: its header names the store the hero is created from.
         if (_options.RecordFile is { } record)
@@ -207,10 +231,11 @@ internal sealed class WindowHost
             {
                 _recorder = InputRecording.Start(game, _options, record);
             }
-            catch
+            catch (IOException problem)
             {
-                game.Dispose();
-                throw;
+                Console.Error.WriteLine("veldroon: " + problem.Message);
+                _recordingRefused = true;
+                return false;
             }
         }
         try
@@ -221,6 +246,7 @@ internal sealed class WindowHost
         {
             ShowError(error);
         }
+        return true;
     }
 
     /// <summary>The window never opened: the game being built is closed again once it is done; what it failed with was for the window to show.</summary>
@@ -255,7 +281,8 @@ internal sealed class WindowHost
             RunFrame(engine, renderer, devices.Render, delta);
             if (_error is null && engine is not null)
             {
-                _notice.Update(engine.Store.NotSavedNotice, delta);
+                var recording = TellRecordingFailed() ? RecordingStopped : null;
+                _notice.Update(engine.Store.NotSavedNotice ?? recording, delta);
                 _notice.Draw(devices.Render);
             }
 
@@ -283,6 +310,10 @@ internal sealed class WindowHost
             {
                 ShowError(error);
             }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                ShowFailure(error);
+            }
         }
         if (_error is not null) _error.Draw(device);
         else renderer?.Draw(device);
@@ -292,6 +323,14 @@ internal sealed class WindowHost
     {
         Console.Error.WriteLine("veldroon: " + error.Message);
         _error = new ErrorScreen(error);
+    }
+
+    /// <summary>A file the game needed failed in a way no content error describes: the window says so instead of closing.</summary>
+    private void ShowFailure(Exception error)
+    {
+        Console.Error.WriteLine("veldroon: " + error.Message);
+        _error = new ErrorScreen("File error", error.Message);
+        _cannotRun = true;
     }
 
     private static int SaveScreenshot(RaylibRenderDevice device, string path)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Input;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Hosting;
 
@@ -14,10 +15,28 @@ namespace Veldroon.Platform.Hosting;
 /// </summary>
 public static class InputRecording
 {
-    /// <summary>Opens the script and puts a recorder between the devices and the game; throws <see cref="IOException"/> when the file cannot be written.</summary>
+    /// <summary>
+    /// Why <paramref name="path"/> cannot take a script, before anything is opened: a named pipe would
+    /// hold the open until something reads it, and a device is no script; null when it may.
+    /// </summary>
+    public static string? Refusal(string path) =>
+        FileKinds.Of(path, out var kind) == FileKind.Other ? $"--record {ContentText.Quote(path)}: it is {kind}, not a plain file" : null;
+
+    /// <summary>
+    /// Opens the script and puts a recorder between the devices and the game; throws <see cref="IOException"/>
+    /// with a message for the player, naming the option and the file, when the file cannot be written.
+    /// </summary>
     public static InputRecorder Start(GameHost host, HostOptions options, string path)
     {
-        var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        StreamWriter writer;
+        try
+        {
+            writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"--record {ContentText.Quote(path)}: cannot write it: {MessageText.Reason(e)}", e);
+        }
         writer.WriteLine("# Recorded in the window with --record. Play it back with");
         writer.WriteLine("#   veldroon --headless " + ContentText.Escape(ReplayArguments(host, options, path)));
         var source = host.Input.Source ?? throw new InvalidOperationException("recording needs the window's input devices");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veldroon.Platform.Devices;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Input;
 
@@ -9,7 +10,9 @@ namespace Veldroon.Platform.Input;
 /// Played back through <see cref="ScriptedInput"/> the events reach the input system in the same
 /// frames and order, so a run on fixed 1/60 s frames ends as the recorded one did. Pointer moves are
 /// written only while that pointer is down: a move of a lifted pointer changes nothing.
-/// <see cref="Finish"/> writes the "end" line with the last frame run.
+/// <see cref="Finish"/> writes the "end" line with the last frame run. A script that cannot be
+/// written any more (a full disk) stops the recording, not the game: <see cref="Failure"/> says why,
+/// and the events go on to the game unrecorded.
 /// </summary>
 public sealed class InputRecorder : IInputSource, IDisposable
 {
@@ -26,27 +29,59 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _writer = writer;
     }
 
+    /// <summary>Why the script stopped being written, with the frame it stopped at; null while recording works.</summary>
+    public string? Failure { get; private set; }
+
     public void Poll(List<InputEvent> events)
     {
         var first = events.Count;
         _source.Poll(events);
         if (_finished) return;
-        var wrote = false;
-        for (var i = first; i < events.Count; i++) wrote |= Write(events[i]);
-        // A recording cut short (the window killed) keeps every frame up to then.
-        if (wrote) _writer.Flush();
+        try
+        {
+            var wrote = false;
+            for (var i = first; i < events.Count; i++) wrote |= Write(events[i]);
+            // A recording cut short (the window killed) keeps every frame up to then.
+            if (wrote) _writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stop(e);
+        }
     }
 
     /// <summary>Writes the "end" line and closes the script; later events are passed on unrecorded.</summary>
     public void Finish()
     {
         if (_finished) return;
-        _finished = true;
-        _writer.WriteLine(Line($"end"));
-        _writer.Dispose();
+        try
+        {
+            _writer.WriteLine(Line($"end"));
+            _writer.Flush();
+            _finished = true;
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stop(e);
+        }
     }
 
     public void Dispose() => Finish();
+
+    private void Stop(Exception e)
+    {
+        _finished = true;
+        Failure = $"the script cannot be written ({MessageText.Reason(e)}); the recording stopped at frame {_clock.FrameCount.ToString(CultureInfo.InvariantCulture)}";
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // What the writer still held is lost with the disk space; the failure is already told.
+        }
+    }
 
     private bool Write(in InputEvent input)
     {
