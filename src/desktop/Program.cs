@@ -21,7 +21,7 @@ if (options.Bench is { } bench)
     Console.Error.WriteLine($"veldroon: --bench knows '{RenderBench.Name}', not '{bench}'");
     return CommandLine.UsageExitCode;
 }
-if (options.MapFile is not null) return MapRunner.Run(options, game, Console.Out, Console.Error);
+if (options.MapFile is not null) return MapRunner.Run(options, game, Console.Out, Console.Error, new LevelMapOverlay());
 if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, LevelChecks.Run);
 if (options.SoakMinutes is not null) return SoakRunner.Run(options, game, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);

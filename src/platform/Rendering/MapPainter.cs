@@ -8,7 +8,7 @@ namespace Veldroon.Platform.Rendering;
 /// Draws marks over a <see cref="SceneMap"/> in world units (y up): boxes, discs, rings, lines,
 /// colliders' shapes, markers and labels, for a game to show what the picture of its sprites cannot
 /// (a hazard's reach, a path). Each mark blends every pixel it covers once, so translucent marks stay
-/// even. Lines and outlines are one art pixel thick. What a mark stands for goes in the legend with
+/// even. Outlines are one art pixel thick, lines as thick as asked. What a mark stands for goes in the legend with
 /// <see cref="AddToLegend"/>, in the order first named.
 /// </summary>
 public sealed class MapPainter
@@ -89,26 +89,28 @@ public sealed class MapPainter
     public void Outline(ReadOnlySpan<Vector2> corners, Color color)
     {
         _covered.Clear();
-        for (var i = 0; i < corners.Length; i++) Cover(corners[i], corners[(i + 1) % corners.Length], dashed: false);
+        for (var i = 0; i < corners.Length; i++) Cover(corners[i], corners[(i + 1) % corners.Length], dashed: false, Thickness);
         BlendCovered(color);
     }
 
-    public void Line(Vector2 from, Vector2 to, Color color, bool dashed = false)
+    /// <param name="artPixels">How thick, in art pixels.</param>
+    public void Line(Vector2 from, Vector2 to, Color color, bool dashed = false, int artPixels = 1)
     {
         _covered.Clear();
-        Cover(from, to, dashed);
+        Cover(from, to, dashed, Math.Max(1, artPixels) * Thickness);
         BlendCovered(color);
     }
 
-    public void FillDisc(Vector2 centre, float radius, Color color) => Round(centre, radius, radius, color);
+    /// <summary>A filled circle, or with a <paramref name="hole"/> radius a ring as wide as the difference.</summary>
+    public void FillDisc(Vector2 centre, float radius, Color color, float hole = 0f) => Round(centre, radius, radius - hole, color);
 
     /// <summary>A circle's rim, one art pixel wide, just inside the radius.</summary>
     public void Ring(Vector2 centre, float radius, Color color) => Round(centre, radius, Thickness / (float)Map.PixelsPerUnit, color);
 
-    /// <summary>The collider's shape where it stands now, filled, with its rim in the second colour.</summary>
-    public void FillCollider(Collider collider, Color fill, Color rim)
+    /// <summary>The collider's shape where it stands now, or moved by <paramref name="shift"/>, filled, with its rim in the second colour.</summary>
+    public void FillCollider(Collider collider, Color fill, Color rim, Vector2 shift = default)
     {
-        var world = collider.Transform.WorldMatrix;
+        var world = collider.Transform.WorldMatrix * Matrix4x4.CreateTranslation(shift.X, shift.Y, 0f);
         switch (collider)
         {
             case BoxCollider box:
@@ -186,21 +188,21 @@ public sealed class MapPainter
         }
     }
 
-    /// <summary>Marks the pixels of a line as thick as an art pixel, stepping one pixel at a time along its longer axis.</summary>
-    private void Cover(Vector2 from, Vector2 to, bool dashed)
+    /// <summary>Marks the pixels of a line <paramref name="width"/> pixels thick, stepping one pixel at a time along its longer axis.</summary>
+    private void Cover(Vector2 from, Vector2 to, bool dashed, int width)
     {
         var a = Map.ToPicture(from);
         var b = Map.ToPicture(to);
         var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)));
-        var period = (DashOn + DashOff) * Thickness;
+        var period = (DashOn + DashOff) * width;
         for (var step = 0; step <= steps; step++)
         {
-            if (dashed && step % period >= DashOn * Thickness) continue;
+            if (dashed && step % period >= DashOn * width) continue;
             var point = steps == 0 ? a : Vector2.Lerp(a, b, step / (float)steps);
-            var x = (int)MathF.Floor(point.X - Thickness / 2f + 0.5f);
-            var y = (int)MathF.Floor(point.Y - Thickness / 2f + 0.5f);
-            for (var dy = 0; dy < Thickness; dy++)
-                for (var dx = 0; dx < Thickness; dx++)
+            var x = (int)MathF.Floor(point.X - width / 2f + 0.5f);
+            var y = (int)MathF.Floor(point.Y - width / 2f + 0.5f);
+            for (var dy = 0; dy < width; dy++)
+                for (var dx = 0; dx < width; dx++)
                     _covered.Add((x + dx, y + dy));
         }
     }

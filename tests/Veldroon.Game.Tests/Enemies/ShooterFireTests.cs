@@ -119,6 +119,36 @@ public class ShooterFireTests
     }
 
     [Theory]
+    [InlineData("bombaci", false)]
+    [InlineData("bombaci", true)]
+    [InlineData("engbomb", false)]
+    [InlineData("engbomb", true)]
+    [InlineData("engtufekli", false)]
+    [InlineData("mizrakli", true)]
+    [InlineData("okcu", false)]
+    [InlineData("okcu", true)]
+    public void The_line_of_fire_reaches_as_far_as_a_shot_flies_before_it_ends_the_way_it_flies(string kind, bool facingLeft)
+    {
+        using var stage = new ShooterStage(kind, facingLeft, withHero: false);
+        var line = stage.FirePoint.GetComponent<ILineOfFire>()!;
+        stage.Frames(1);
+        stage.Fire();
+        if (stage.WindsUp) stage.Game.RunSeconds(WindUp + 0.02f);
+        var clone = stage.LastClone!;
+        var from = clone.Transform.Position.X;
+        var last = from;
+        for (var frame = 0; frame < 600 && clone.IsAlive; frame++)
+        {
+            last = clone.Transform.Position.X;
+            stage.Game.Step();
+        }
+
+        Assert.False(clone.IsAlive);
+        Assert.Equal(last - from, line.Reach, 0.15f);
+        Assert.Equal(stage.FirePoint.Transform.Position.X, line.FirePoint.X);
+    }
+
+    [Theory]
     [InlineData(10f, 0f, 0f)]
     [InlineData(0f, 10f, 0f)]
     [InlineData(0f, 0f, 10f)]

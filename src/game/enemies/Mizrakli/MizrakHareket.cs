@@ -7,5 +7,5 @@ namespace Veldroon.Game.Enemies.Mizrakli;
 /// </summary>
 public sealed class MizrakHareket : Projectile
 {
-    protected override float? OwnLifetime => 1.6f;
+    public override float? OwnLifetime => 1.6f;
 }

@@ -7,5 +7,5 @@ namespace Veldroon.Game.Enemies.Okcu;
 /// </summary>
 public sealed class OkHareket : Projectile
 {
-    protected override float? OwnLifetime => 1.5f;
+    public override float? OwnLifetime => 1.5f;
 }

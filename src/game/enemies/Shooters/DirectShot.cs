@@ -15,9 +15,13 @@ public abstract class DirectShot<TProjectile> : ShooterAttack<TProjectile> where
 
     protected abstract void KeepLastClone(SceneObject clone);
 
+    protected override bool ShotYon => BodyUnrotated ? DirectionWhenUnrotated : !DirectionWhenUnrotated;
+
+    protected override float ShotLifetime(TProjectile shot) => MathF.Min(Lifetime, shot.OwnLifetime ?? float.PositiveInfinity);
+
     public override void Atesle()
     {
-        var clone = CloneProjectile(BodyUnrotated ? DirectionWhenUnrotated : !DirectionWhenUnrotated);
+        var clone = CloneProjectile(ShotYon);
         if (clone is not null) KeepLastClone(clone);
         BodyAnimator?.SetTrigger(FireTrigger);
         if (clone is not null) Destroy(clone, Lifetime);

@@ -16,7 +16,7 @@ public abstract class Projectile : Behaviour
     public bool yon;
 
     /// <summary>Seconds after its creation step at which the projectile ends itself; null when the shot ends it.</summary>
-    protected virtual float? OwnLifetime => null;
+    public virtual float? OwnLifetime => null;
 
     protected override void Start()
     {

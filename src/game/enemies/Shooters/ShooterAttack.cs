@@ -15,7 +15,7 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// Each kind declares all its fields itself, in the family's order (template, timer, last clone); this
 /// base reaches them by reference.
 /// </summary>
-public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation where TProjectile : Projectile
+public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation, ILineOfFire where TProjectile : Projectile
 {
     private const float Period = 3f;
 
@@ -29,6 +29,18 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
     protected virtual string FireTrigger => "fire";
 
     protected Animator? BodyAnimator => bodyAnimator;
+
+    /// <summary>The <c>yon</c> a shot fired now is given: its flight is along +x when true.</summary>
+    protected abstract bool ShotYon { get; }
+
+    /// <summary>Seconds a shot flies before it ends unless the ground ends it first; infinity when only the ground does.</summary>
+    protected abstract float ShotLifetime(TProjectile shot);
+
+    public Vector3 FirePoint => Transform.Position;
+
+    public float Reach => ProjectileTemplate?.GetComponent<TProjectile>() is { } shot
+        ? (ShotYon ? shot.hiz : -shot.hiz) * ShotLifetime(shot)
+        : 0f;
 
     /// <summary>Unrotated means the body's world rotation, the root's included, is the identity; any other turn counts as turned.</summary>
     protected bool BodyUnrotated => Object.Parent is not { } body || Rotations.IsIdentity(body.Transform.Rotation);

@@ -14,6 +14,10 @@ public abstract class WindUpShot<TProjectile> : ShooterAttack<TProjectile> where
 
     protected abstract void KeepLastClone(SceneObject clone);
 
+    protected override bool ShotYon => BodyUnrotated;
+
+    protected override float ShotLifetime(TProjectile shot) => shot.OwnLifetime ?? float.PositiveInfinity;
+
     /// <summary>Turns the clone's picture to face its flight.</summary>
     protected abstract void FacePicture(SceneObject clone, bool unrotated);
 

@@ -21,6 +21,11 @@ public abstract class BoundedWalker : WalkerMovement, IContentValidation
     /// <summary>The kind's <c>sinirliHareket</c>.</summary>
     protected abstract ref bool Bounded { get; }
 
+    /// <summary>The x of the left and right bounds the walker keeps to; null for a walker without both.</summary>
+    public (float Left, float Right)? PatrolBounds => Bounded && LeftBound is { } left && RightBound is { } right
+        ? (left.Position.X, right.Position.X)
+        : null;
+
     public virtual string? Validate() =>
         Bounded && (LeftBound is null || RightBound is null)
             ? $"{GetType().Name} on '{Object.Path}' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)"

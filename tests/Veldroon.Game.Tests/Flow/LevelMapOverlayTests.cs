@@ -1,0 +1,68 @@
+using Veldroon.Game.Flow;
+using Veldroon.Platform.Hosting;
+
+namespace Veldroon.Game.Tests.Flow;
+
+/// <summary>
+/// The marks the game lays over a level's map, read back from the PNG and compared with the bare map
+/// of the same scene (Flow/Scenes/map-marks.json). The picture runs from x −1 to 21 and y −1 to 6 at
+/// 16 pixels a unit: world (x, y) is pixel ((x + 1) × 16, (6 − y) × 16).
+/// </summary>
+public sealed class LevelMapOverlayTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-marks-").FullName;
+    private readonly PngImage _marked;
+    private readonly PngImage _bare;
+
+    public LevelMapOverlayTests()
+    {
+        _marked = Map("marked.png", new LevelMapOverlay());
+        _bare = Map("bare.png", null);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private PngImage Map(string name, LevelMapOverlay? overlay)
+    {
+        var file = Path.Combine(_folder, name);
+        var options = CommandLine.Parse(["--map", file, "--scene-file", FlowStage.SceneFile("map-marks.json")], out var error)!;
+        Assert.Null(error);
+        var errors = new StringWriter();
+        Assert.True(MapRunner.Run(options, VeldroonGame.Description, new StringWriter(), errors, overlay) == 0, errors.ToString());
+        return PngImage.Read(file);
+    }
+
+    private static (int X, int Y) Pixel(float x, float y) => ((int)((x + 1f) * 16f), (int)((6f - y) * 16f));
+
+    private bool Marked(float x, float y)
+    {
+        var (px, py) = Pixel(x, y);
+        return _marked[px, py] != _bare[px, py];
+    }
+
+    [Fact]
+    public void The_archers_line_of_fire_runs_from_its_fire_point_and_stops_at_the_step_in_its_way()
+    {
+        // The fire point is 0.5 ahead and 0.75 up of the feet; an arrow flies 4 units a second for 1.5 s,
+        // which would reach x 8.5 without the step at x 6.
+        var along = Enumerable.Range(0, 16 * 8).Select(i => 2.5f + i / 16f).ToList();
+        Assert.Contains(along.Where(x => x < 6f), x => Marked(x, 1.75f));
+        Assert.DoesNotContain(along.Where(x => x >= 6.2f), x => Marked(x, 1.75f));
+    }
+
+    [Fact]
+    public void The_axe_is_marked_on_the_ring_its_blade_sweeps_and_its_zone()
+    {
+        // The blade's trigger lies 1.325 to 1.93 units from the bolt.
+        foreach (var (dx, dy) in new[] { (1.6f, 0f), (-1.6f, 0f), (0f, 1.6f) })
+        {
+            var (px, py) = Pixel(14f + dx, 3.4f + dy);
+            Assert.NotEqual(_bare[px, py], _marked[px, py]);
+            Assert.True(_marked[px, py].R > _marked[px, py].G + 40, $"reddish at ({dx}, {dy})");
+        }
+        Assert.False(Marked(14.6f, 3.4f), "inside the ring");
+        Assert.False(Marked(14f + 2.2f, 3.4f + 0.5f), "outside the ring");
+        Assert.True(Marked(14.8f, 0.2f), "the zone");
+        Assert.False(Marked(15.2f, 0.2f), "beside the zone");
+    }
+}
