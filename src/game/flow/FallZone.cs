@@ -1,7 +1,6 @@
 using System.Numerics;
 using Veldroon.Platform;
 using Veldroon.Platform.Physics;
-using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Flow;
 
@@ -27,32 +26,12 @@ public sealed class FallZone : Behaviour
     protected override void Start()
     {
         var zone = GetComponent<BoxCollider>();
-        if (zone is null || !GroundBounds(out var left, out var right, out var bottom)) return;
-        var top = bottom - Gap;
-        var centre = new Vector2((left + right) / 2f, top - Depth / 2f);
+        if (zone is null || !GroundExtent.TryMeasure(Scenes, out var ground)) return;
+        var top = ground.Bottom - Gap;
+        var centre = new Vector2((ground.Left + ground.Right) / 2f, top - Depth / 2f);
         var own = Transform.Position;
-        zone.Size = new Vector2(right - left + 2f * Margin, Depth);
+        zone.Size = new Vector2(ground.Right - ground.Left + 2f * Margin, Depth);
         zone.Offset = centre - new Vector2(own.X, own.Y);
         zone.Enabled = true;
-    }
-
-    // Tile maps stand where their top-left corner is and never turn or scale.
-    private bool GroundBounds(out float left, out float right, out float bottom)
-    {
-        left = float.MaxValue;
-        right = float.MinValue;
-        bottom = float.MaxValue;
-        var maps = new List<TileMap>();
-        foreach (var root in Scenes.Active.Roots) root.GetComponentsInChildren(maps, includeInactive: true);
-        foreach (var map in maps)
-        {
-            var grid = map.Grid;
-            if (grid.Columns == 0) continue;
-            var corner = map.Transform.Position;
-            left = MathF.Min(left, corner.X);
-            right = MathF.Max(right, corner.X + grid.Columns);
-            bottom = MathF.Min(bottom, corner.Y - grid.Rows);
-        }
-        return left <= right;
     }
 }
