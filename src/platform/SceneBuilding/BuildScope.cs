@@ -6,15 +6,17 @@ namespace Veldroon.Platform.SceneBuilding;
 /// <summary>
 /// One file being built (a scene, or one use of a template): its top-level objects, the ids its
 /// objects declared, and the component fields still to fill. Objects are all made first, fields
-/// second, so a reference may point at an object written further down.
+/// second, so a reference may point at an object written further down. Template copies made inside
+/// it share its <see cref="Budget"/>.
 /// </summary>
-internal sealed class BuildScope(string file, bool isTemplate)
+internal sealed class BuildScope(string file, bool isTemplate, BuildBudget budget)
 {
     private readonly Dictionary<string, SceneObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFields> _pending = new();
     private Dictionary<string, SceneObject>? _topByName;
 
     public string File => file;
+    public BuildBudget Budget => budget;
     public List<SceneObject> TopLevel { get; } = new();
     public int PendingCount => _pending.Count;
 

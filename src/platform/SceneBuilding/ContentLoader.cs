@@ -10,6 +10,9 @@ namespace Veldroon.Platform.SceneBuilding;
 /// </summary>
 public sealed class ContentLoader
 {
+    /// <summary>How many templates may be built inside one another, counting the file that starts the chain.</summary>
+    public const int MaxTemplateDepth = 16;
+
     private readonly Dictionary<string, JsonDocument> _templateFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly List<string> _templatesOfThisLoad = new();
@@ -68,7 +71,7 @@ public sealed class ContentLoader
         _templateLoadDepth++;
         try
         {
-            return BuildTemplate(fullPath, at, root =>
+            return BuildTemplate(fullPath, at, new BuildBudget(Folder.Describe(fullPath)), root =>
             {
                 _templates.Add(fullPath, root);
                 _templatesOfThisLoad.Add(fullPath);
@@ -87,10 +90,18 @@ public sealed class ContentLoader
     }
 
     /// <summary>A fresh copy of a template built from its file, for an instance written in a scene or another template.</summary>
-    internal SceneObject InstantiateTemplate(string path, Location at) => BuildTemplate(TemplateFile(path, at), at, null);
+    internal SceneObject InstantiateTemplate(string path, Location at, BuildBudget budget)
+    {
+        var fullPath = TemplateFile(path, at);
+        budget.AddCopy(at);
+        return BuildTemplate(fullPath, at, budget, null);
+    }
 
-    /// <summary>Builds a template file in a scope of its own; <paramref name="madeObjects"/> runs between making the objects and filling their fields.</summary>
-    internal SceneObject BuildTemplate(string fullPath, Location at, Action<SceneObject>? madeObjects)
+    /// <summary>
+    /// Builds a template file in a scope of its own, counted against <paramref name="budget"/>;
+    /// <paramref name="madeObjects"/> runs between making the objects and filling their fields.
+    /// </summary>
+    internal SceneObject BuildTemplate(string fullPath, Location at, BuildBudget budget, Action<SceneObject>? madeObjects)
     {
         var shown = Folder.Describe(fullPath);
         if (_beingBuilt.Contains(fullPath))
@@ -98,8 +109,14 @@ public sealed class ContentLoader
             var chain = string.Join(" → ", _beingBuilt.SkipWhile(p => p != fullPath).Append(fullPath).Select(Folder.Describe));
             throw at.Error($"template {ContentText.Quote(shown)} contains itself ({chain})");
         }
+        // Each level costs stack, and a long chain repeats a template's copies at every level below it.
+        if (_beingBuilt.Count >= MaxTemplateDepth)
+        {
+            throw at.Error($"templates nest more than {MaxTemplateDepth} deep: {ContentText.Quote(shown)} would lie inside {ContentText.Quote(Folder.Describe(_beingBuilt[^1]))}, "
+                + $"the last of a chain of {MaxTemplateDepth} from {ContentText.Quote(Folder.Describe(_beingBuilt[0]))}");
+        }
         var document = TemplateDocument(fullPath, shown);
-        var scope = new BuildScope(shown, isTemplate: true);
+        var scope = new BuildScope(shown, isTemplate: true, budget);
         SceneObject root;
         _beingBuilt.Add(fullPath);
         try

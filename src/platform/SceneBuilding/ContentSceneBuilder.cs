@@ -31,7 +31,7 @@ public sealed class ContentSceneBuilder(ContentLoader loader) : ISceneBuilder
         Json.RequireArray(objects, objectsAt);
         yield return ParsedShare;
 
-        var scope = new BuildScope(shown, isTemplate: false);
+        var scope = new BuildScope(shown, isTemplate: false, new BuildBudget(shown));
         var count = objects.GetArrayLength();
         var made = 0;
         // Walked, not indexed: JSON's index into a list of objects scans from the start, which made
@@ -52,6 +52,7 @@ public sealed class ContentSceneBuilder(ContentLoader loader) : ISceneBuilder
             scope.FillFields(loader, i);
             if ((i + 1) % FieldsPerStep == 0 && i + 1 < fields) yield return ParsedShare + ObjectsShare + (1f - ParsedShare - ObjectsShare) * (i + 1) / fields;
         }
+        CrowdedBodies.Check(scope.TopLevel, shown);
         yield return 1f;
     }
 }

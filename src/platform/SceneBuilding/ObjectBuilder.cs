@@ -10,8 +10,8 @@ namespace Veldroon.Platform.SceneBuilding;
 /// component names, the layer names and where fresh template copies come from, nothing of the loader.
 /// </summary>
 /// <param name="layers">Layer number for a layer name from the settings; null for an unknown name.</param>
-/// <param name="instantiateTemplate">A fresh copy of the template at a content path, its fields filled.</param>
-internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int?> layers, Func<string, Location, SceneObject> instantiateTemplate)
+/// <param name="instantiateTemplate">A fresh copy of the template at a content path, its fields filled, counted against the budget.</param>
+internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int?> layers, Func<string, Location, BuildBudget, SceneObject> instantiateTemplate)
 {
     private static readonly HashSet<string> ObjectKeys =
         ["id", "name", "tag", "layer", "active", "position", "rotation", "facing", "scale", "components", "children"];
@@ -28,6 +28,7 @@ internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int
         if (json.TryGetProperty("template", out _)) return BuildInstance(json, at, parent, scope);
 
         Json.CheckKeys(json, at, ObjectKeys, "an object");
+        scope.Budget.AddObject(at);
         var created = new SceneObject(Json.NonEmptyString(Json.Required(json, "name", at), at.Property("name")), parent);
         ApplyProperties(created, json, at, scope);
         if (json.TryGetProperty("components", out var components)) AddComponents(created, components, at.Property("components"), scope);
@@ -44,7 +45,7 @@ internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int
             throw at.Property(property.Name).Error($"a template instance has no key {ContentText.Quote(property.Name)}{hint}");
         }
         var templateAt = at.Property("template");
-        var root = instantiateTemplate(Json.NonEmptyString(json.GetProperty("template"), templateAt), templateAt);
+        var root = instantiateTemplate(Json.NonEmptyString(json.GetProperty("template"), templateAt), templateAt, scope.Budget);
         if (parent is not null) root.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         ApplyProperties(root, json, at, scope);
         if (json.TryGetProperty("overrides", out var overrides)) ApplyOverrides(root, overrides, at.Property("overrides"), scope);

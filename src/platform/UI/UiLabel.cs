@@ -15,6 +15,9 @@ public sealed class UiLabel : UiElement, IContentValidation
 {
     private const int MaxStackText = 256;
 
+    /// <summary>The most characters a label's authored text may hold: a whole screen of the font is far fewer, and every frame measures all of them.</summary>
+    public const int MaxTextLength = 1000;
+
     public string Text = "";
     public Color Color = Color.White;
     public UiTextAlign Align = UiTextAlign.Center;
@@ -24,7 +27,9 @@ public sealed class UiLabel : UiElement, IContentValidation
 
     public UiLabel() => RaycastTarget = false;
 
-    public string? Validate() => Scale < 1 ? "Scale must be 1 or more" : null;
+    public string? Validate() => Scale < 1 ? "Scale must be 1 or more"
+        : Text.Length > MaxTextLength ? $"Text holds {Text.Length} characters; a label holds at most {MaxTextLength}"
+        : null;
 
     public void SetText(string text) => Text = text;
 

@@ -37,11 +37,12 @@ internal sealed class ContentSandbox : IDisposable
         File.WriteAllText(PathOf(relative), text);
     }
 
-    public ContentLoader Loader()
+    /// <param name="moreComponents">Engine components the content may use beside the fixture ones.</param>
+    public ContentLoader Loader(params Type[] moreComponents)
     {
         var folder = new ContentFolder(Root);
         var components = new ComponentRegistry();
-        foreach (var type in new[] { typeof(Tuning), typeof(Links), typeof(Marker) }) components.Add(type);
+        foreach (var type in (Type[])[typeof(Tuning), typeof(Links), typeof(Marker), .. moreComponents]) components.Add(type);
         var assets = new AssetCatalog(folder);
         assets.Register(path =>
         {
