@@ -12,7 +12,7 @@ namespace Veldroon.Game.Flow;
 /// The game's marks over the picture of a level (<c>veldroon --map</c>): the camera's view band (the
 /// follower keeps the camera's height, so what lies outside it is never seen), the reach of every
 /// hazard (<see cref="HazardMarks"/>), the ways things move (<see cref="PathMarks"/>), and on top the
-/// start, the checkpoints and the finish gate.
+/// level's bounds, the start, the checkpoints and the finish gate.
 /// </summary>
 public sealed class LevelMapOverlay : IMapOverlay
 {
@@ -23,6 +23,8 @@ public sealed class LevelMapOverlay : IMapOverlay
     private static readonly Color CheckPointArea = new(0x30, 0xe0, 0x60, 48);
     private static readonly Color FinishMark = new(0xff, 0xd0, 0x20);
     private static readonly Color FinishArea = new(0xff, 0xd0, 0x20, 64);
+    private static readonly Color Bound = new(0xf0, 0xf0, 0xf0, 72);
+    private static readonly Color BoundRim = new(0xf0, 0xf0, 0xf0, 200);
 
     public void Draw(Scene scene, MapPainter painter)
     {
@@ -70,6 +72,15 @@ public sealed class LevelMapOverlay : IMapOverlay
 
     private static void FlowMarks(Scene scene, MapPainter painter)
     {
+        foreach (var bounds in Live<LevelBounds>(scene))
+        {
+            foreach (var edge in (ReadOnlySpan<BoxCollider?>)[bounds.Top, bounds.Left, bounds.Right])
+            {
+                if (edge is not { IsActiveAndEnabled: true }) continue;
+                painter.FillCollider(edge, Bound, BoundRim);
+                painter.AddToLegend("level bounds (solid to the hero, not ground)", BoundRim);
+            }
+        }
         foreach (var start in Live<StartPointPlayer>(scene))
         {
             var place = start.Transform.Position;
