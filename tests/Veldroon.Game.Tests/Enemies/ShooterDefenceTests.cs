@@ -46,6 +46,27 @@ public class ShooterDefenceTests
         Assert.Equal(1f, stage.Health);
     }
 
+    // The window lasts a tenth of a second of game time: a hit late in it is still ignored, one just after it counts.
+    [Theory]
+    [MemberData(nameof(ShooterStage.Kinds), MemberType = typeof(ShooterStage))]
+    public void The_damage_window_lasts_a_tenth_of_a_second_and_no_less(string kind)
+    {
+        using var stage = Standing(kind);
+        Hit(stage, Tags.Kilic, "First");
+        stage.Frames(1);
+        Assert.Equal(2f, stage.Health);
+
+        stage.Game.RunSeconds(Window - 0.03f);
+        Hit(stage, Tags.Kilic, "Late in the window");
+        stage.Frames(1);
+        Assert.Equal(2f, stage.Health);
+
+        stage.Game.RunSeconds(0.04f);
+        Hit(stage, Tags.Kilic, "After the window");
+        stage.Frames(1);
+        Assert.Equal(1f, stage.Health);
+    }
+
     [Fact]
     public void A_sword_and_a_knife_in_the_same_step_count_once_and_the_knife_goes()
     {

@@ -227,6 +227,24 @@ public class WalkerMovementTests
         Assert.Equal(bodyTurns ? [Tags.Ground] : [], stage.Game.Log.Lines.Where(line => line == Tags.Ground));
     }
 
+    // A rock in the outer end of the zone on body child 1, the walker's back: the beetle's
+    // BocekAttackSag and the turtle's TurtleAttackArka turn the body as the front zones do; the pink
+    // walker's PembeAttackSag turns only its way.
+    [Theory]
+    [InlineData("beetle", true)]
+    [InlineData("turtle", true)]
+    [InlineData("pink", false)]
+    public void A_back_zone_entry_turns_the_walker_and_the_beetle_and_turtle_give_their_body_a_half_turn(string kind, bool bodyTurns)
+    {
+        using var stage = new EnemyStage(kind).Still();
+        stage.Begin();
+        var back = stage.CentreOf(stage.Body.GetChild(1));
+        stage.Game.Area("Rock", Tags.Ground, new Vector2(back.X + 0.05f, back.Y), new Vector2(0.05f, 0.05f));
+        stage.Game.Step(5);
+        Assert.True(stage.Move<WalkerMovement>().MovesRight);
+        Assert.Equal(bodyTurns, BodyTurned(stage));
+    }
+
     [Theory]
     [MemberData(nameof(Patrolling))]
     public void A_zone_that_enters_two_objects_in_one_step_turns_twice_and_keeps_its_way(string kind)

@@ -113,6 +113,24 @@ public class WaterAndPadTests
         Assert.Equal(Color.White, stage.BodySprite.Color);
     }
 
+    // Deadly water knows the hero by his tag: renamed, he still falls in; a stranger given his name does not.
+    [Theory]
+    [InlineData("Renamed hero", Tags.Player, 1)]
+    [InlineData(Names.Player, "Untagged", 2)]
+    public void Deadly_water_knows_the_hero_by_his_tag_not_his_name(string name, string tag, int livesAfter)
+    {
+        using var stage = new HeroStage();
+        stage.Game.Store.Set(StoreKeys.CanKapasite, 2);
+        stage.Begin();
+        stage.Object.Name = name;
+        stage.Object.Tag = tag;
+        stage.Game.Spawn("templates/mechanics/deadly-water.json", new Vector3(6f, 3f, 0f));
+
+        Enter(stage, new Vector3(8f, 2.6f, 0f));
+
+        Assert.Equal(livesAfter, stage.Hero.health);
+    }
+
     public static TheoryData<string, Vector3, Vector3, string> Entries() => new()
     {
         { "swim-zone", PoolCorner, InPool, "sounds/splash.json" },

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Game.Tests.Enemies;
 using Veldroon.Game.Tests.Mechanics;
 using Veldroon.Game.Tests.Player;
 using Veldroon.Platform;
@@ -88,6 +89,34 @@ public class ChestTests
         Assert.False(float.IsNaN(start), "the strike never came on");
         Assert.InRange(end - start, 0.09f, 0.12f);
         Assert.Equal(Tags.KutuAtak, strike.Tag);
+    }
+
+    // With nothing left to give, no spawner switches the strike off: the chest's own KutuAtakKapat,
+    // called 0.1 s after the hit, is what ends it.
+    [Theory]
+    [InlineData("rum-chest", "Sandik", "romsayisi")]
+    [InlineData("gold-chest", "AltinliSandik", "altinSayisi")]
+    [InlineData("royal-chest", "KralSandik", "tacSayisi")]
+    public void An_empty_chest_strikes_for_a_tenth_of_a_second_and_then_ends_its_strike_itself(string template, string kind, string countField)
+    {
+        using var stage = new HeroStage().Begin();
+        var chest = Chest(stage, template);
+        var behaviour = chest.GetComponentsOf<Behaviour>().Single(b => b.GetType().Name == kind);
+        ComponentType.Of(behaviour).FindField(countField)!.Set(behaviour, 0);
+        var strike = chest.GetChild(2);
+        stage.Game.Step(3);
+        stage.Hero.Jump();
+        var start = float.NaN;
+        var end = float.NaN;
+        for (var i = 0; i < 30; i++)
+        {
+            stage.Game.Step();
+            if (float.IsNaN(start) && strike.ActiveSelf) start = stage.Game.Time;
+            if (!float.IsNaN(start) && float.IsNaN(end) && !strike.ActiveSelf) end = stage.Game.Time;
+        }
+
+        Assert.False(float.IsNaN(start), "the strike never came on");
+        Assert.InRange(end - start, 0.09f, 0.12f);
     }
 
     [Fact]

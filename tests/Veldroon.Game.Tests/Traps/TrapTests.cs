@@ -171,6 +171,26 @@ public class TrapTests
         Assert.Single(stage.Game.Engine.Scenes.Active.Roots, o => o.Name == "Bombaci" && o.IsAlive);
     }
 
+    // Two colliders of the hero's tag entering in the same physics step: the trigger is gone with the
+    // first entry, at once, so the second lets out nothing.
+    [Fact]
+    public void Two_entries_in_one_step_let_out_exactly_one_enemy()
+    {
+        using var stage = new HeroStage().Begin();
+        stage.Game.Spawn("templates/traps/release.json", new Vector3(6f, 0f, 0f));
+        stage.Game.Step(2);
+        var second = stage.Game.Engine.CreateObject("Second");
+        second.Tag = Tags.Player;
+        second.AddComponent(new PhysicsBody { GravityScale = 0f });
+        second.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 1.2f) });
+
+        second.Transform.Position = new Vector3(3.1f, 0.62f, 0f);
+        stage.Object.Transform.Position = new Vector3(3f, 0.62f, 0f);
+        stage.Game.Step(1);
+
+        Assert.Single(stage.Game.Engine.Scenes.Active.Roots, o => o.Name == "Bombaci" && o.IsAlive);
+    }
+
     [Fact]
     public void The_rooster_crows_once_two_seconds_after_it_appears()
     {
