@@ -42,6 +42,9 @@ public sealed class OdulluReklam : Behaviour
         rewardedAd.Load();
     }
 
+    /// <summary>Whether the extra life is on offer now: the one advertisement of the run has loaded and not been shown.</summary>
+    public bool OfferOpen => rewardedAd is not null && rewardedAd.IsLoaded();
+
     public void UserChoseToWatchAd()
     {
         if (rewardedAd is not null && rewardedAd.IsLoaded()) rewardedAd.Show();

@@ -159,9 +159,9 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         _view = _cardObject.GetComponent<HouseAdView>();
         _view?.Present(this, presentation);
         var ui = Engine.GetSystem<UiSystem>();
-        if (ui is null || _view?.CloseButton is null) return;
+        if (ui is null || _view?.FocusOnShow is not { } focus) return;
         _focusBefore = ui.Focused;
-        ui.Focus(_view.CloseButton);
+        ui.Focus(focus);
     }
 
     private void HideCard()
@@ -169,7 +169,7 @@ public sealed class HouseAdService : EngineSystem, IAdService, IReportSource
         if (_cardObject is null) return;
         Engine.Destroy(_cardObject);
         var ui = Engine.GetSystem<UiSystem>();
-        if (ui is not null && ui.Focused == _view?.CloseButton) ui.Focus(_focusBefore is { Object.IsAlive: true } ? _focusBefore : null);
+        if (ui is not null && _view is not null && _view.Owns(ui.Focused)) ui.Focus(_focusBefore is { Object.IsAlive: true } ? _focusBefore : null);
         _cardObject = null;
         _view = null;
         _focusBefore = null;

@@ -7,6 +7,8 @@ namespace Veldroon.Platform.Ads;
 /// UI canvas above every other one with a panel over the whole screen, so while the card is up the
 /// pointer, bound keys and focus reach nothing beneath it. Its close button carries this component's
 /// <see cref="Close"/>; the service shows the card's words and colour and refreshes the countdown.
+/// A rewarded clip opens with focus on its watch button, not on giving up: the confirm key that asked
+/// for the clip, pressed once more, must not throw the reward away.
 /// </summary>
 public sealed class HouseAdView : Component
 {
@@ -24,13 +26,22 @@ public sealed class HouseAdView : Component
     public UiImage? Progress;
     public UiButton? CloseButton;
     public UiLabel? CloseLabel;
+
+    /// <summary>Shown on a rewarded clip only: where focus rests while it plays.</summary>
+    public UiButton? WatchButton;
     public string CloseText = "Close";
     public string GiveUpText = "Close, no reward";
 
     private HouseAdService? _service;
     private int _shownSeconds = -1;
+    private bool _rewarded;
 
     public void Close() => _service?.RequestClose();
+
+    /// <summary>The button that has focus when the card comes up.</summary>
+    internal UiButton? FocusOnShow => _rewarded && WatchButton is not null ? WatchButton : CloseButton;
+
+    internal bool Owns(UiButton? button) => button is not null && (button == CloseButton || button == WatchButton);
 
     internal void Present(HouseAdService service, HouseAdPresentation presentation)
     {
@@ -39,6 +50,8 @@ public sealed class HouseAdView : Component
         Title?.SetText(presentation.Card.Title);
         Text?.SetText(presentation.Card.Text);
         var rewarded = presentation.Kind == HouseAdKind.Rewarded;
+        _rewarded = rewarded;
+        WatchButton?.Object.SetActive(rewarded);
         RewardCaption?.SetActive(rewarded);
         ClipBar?.SetActive(rewarded);
         CloseLabel?.SetText(rewarded ? GiveUpText : CloseText);

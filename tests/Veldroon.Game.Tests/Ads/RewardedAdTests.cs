@@ -1,6 +1,7 @@
 using Veldroon.Game.Tests.Flow;
 using Veldroon.Platform;
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Devices;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Tests.Ads;
@@ -105,5 +106,81 @@ public class RewardedAdTests
 
         Assert.Null(stage.Ads.Showing);
         Assert.Equal(0, stage.Ads.RewardedShown);
+    }
+
+    private static UiButton ExtraLife(FlowStage stage) =>
+        stage.Object("GameOverButtons").FindByPath("ExtraLife")!.GetComponent<UiButton>()!;
+
+    // From the game-over panel by keys alone: down to the offer, Enter, and Enter once more, as a player
+    // who confirms twice would. The card opens on its watch button, so the clip plays on to its reward.
+    [Fact]
+    public void The_card_opens_on_its_watch_button_so_a_second_enter_keeps_the_clip_playing()
+    {
+        using var stage = LevelWithLoadedAd();
+        Die(stage);
+        var ui = stage.Game.Host.Ui;
+        Assert.Equal("Restart", ui.Focused!.Object.Name);
+        stage.Key(InputKey.Down);
+        Assert.Same(ExtraLife(stage), ui.Focused);
+
+        stage.Key(InputKey.Enter);
+        stage.Game.Step();
+        Assert.Equal(HouseAdKind.Rewarded, stage.Ads.Showing!.Kind);
+        Assert.Equal("AdWatch", ui.Focused!.Object.Name);
+        stage.Key(InputKey.Enter);
+        stage.Game.Step();
+
+        Assert.NotNull(stage.Ads.Showing);
+        stage.Game.RunSeconds(stage.Ads.Settings.RewardedClipSeconds);
+        Assert.Equal(1, stage.Ads.RewardsEarned);
+    }
+
+    [Fact]
+    public void Giving_up_is_a_move_to_the_close_button_and_gives_nothing()
+    {
+        using var stage = LevelWithLoadedAd();
+        Die(stage);
+        stage.Key(InputKey.Down);
+        stage.Key(InputKey.Enter);
+        stage.Game.Step();
+        var ui = stage.Game.Host.Ui;
+        stage.Key(InputKey.Down);
+        Assert.Equal("AdClose", ui.Focused!.Object.Name);
+
+        stage.Key(InputKey.Enter);
+        stage.Game.Step(2);
+
+        Assert.Null(stage.Ads.Showing);
+        Assert.Equal(0, stage.Ads.RewardsEarned);
+        Assert.Same(ExtraLife(stage), ui.Focused);
+    }
+
+    // Nothing to watch, before the advertisement has loaded or once the run's one offer is spent: the
+    // button is grey, takes no press, and focus passes it by.
+    [Fact]
+    public void The_offer_is_greyed_out_and_passed_by_until_it_loads_and_once_it_is_spent()
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.CanKapasite, 1);
+        stage.OpenLevel(2);
+        Die(stage);
+        var ui = stage.Game.Host.Ui;
+        Assert.False(ExtraLife(stage).Interactable);
+        stage.Key(InputKey.Down);
+        Assert.Equal("Restart", ui.Focused!.Object.Name);
+
+        stage.Game.RunSeconds(stage.Ads.Settings.LoadDelaySeconds + 0.1f);
+        Assert.True(ExtraLife(stage).Interactable);
+        PressExtraLife(stage);
+        stage.Game.RunSeconds(stage.Ads.Settings.RewardedClipSeconds + stage.Ads.Settings.LoadDelaySeconds + 0.5f);
+        Assert.Equal(1, stage.Ads.RewardsEarned);
+        Die(stage);
+
+        Assert.False(ExtraLife(stage).Interactable);
+        stage.Key(InputKey.Down);
+        Assert.Equal("Restart", ui.Focused!.Object.Name);
+        PressExtraLife(stage);
+        stage.Game.Step(2);
+        Assert.Null(stage.Ads.Showing);
     }
 }
