@@ -40,4 +40,7 @@ public static class StoreKeys
     public const string ToplamAltin = "toplamAltin";
     public const string GirisCount = "girisCount";
     public const string KacDefaOldu = "kacDefaOldu";
+
+    /// <summary>The best time of a level in milliseconds, written by the finish screen; 0 until the level is first cleared.</summary>
+    public static string BestTime(int level) => "bestTime" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
