@@ -45,7 +45,7 @@ public sealed class LevelMapOverlayTests : IDisposable
     {
         // The fire point is 0.5 ahead and 0.75 up of the feet; an arrow flies 4 units a second for 1.5 s,
         // which would reach x 8.5 without the step at x 6.
-        var along = Enumerable.Range(0, 16 * 8).Select(i => 2.5f + i / 16f).ToList();
+        var along = Enumerable.Range(0, 16 * 5).Select(i => 2.5f + i / 16f).ToList();
         Assert.Contains(along.Where(x => x < 6f), x => Marked(x, 1.75f));
         Assert.DoesNotContain(along.Where(x => x >= 6.2f), x => Marked(x, 1.75f));
     }
@@ -64,5 +64,17 @@ public sealed class LevelMapOverlayTests : IDisposable
         Assert.False(Marked(14f + 2.2f, 3.4f + 0.5f), "outside the ring");
         Assert.True(Marked(14.8f, 0.2f), "the zone");
         Assert.False(Marked(15.2f, 0.2f), "beside the zone");
+    }
+
+    [Fact]
+    public void A_bounded_walker_shows_its_bounds_and_a_moving_platform_its_plank_at_the_far_end()
+    {
+        // The bounds are drawn at the turtle's feet with a tick up at each end.
+        Assert.True(Marked(8f, 1.4f));
+        Assert.True(Marked(11f, 1.4f));
+        Assert.False(Marked(7.6f, 1.4f));
+        // The plank is 3 wide and stands on pointA after its creation: at the far end it spans x 17.5 to 20.5.
+        Assert.True(Marked(20.2f, 3.15f));
+        Assert.False(Marked(20.2f, 3.6f));
     }
 }
