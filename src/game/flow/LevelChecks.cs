@@ -1,3 +1,4 @@
+using Veldroon.Game.Flow.Checks;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Player;
 using Veldroon.Platform;
@@ -25,9 +26,20 @@ public static class LevelChecks
 
     public static IReadOnlyList<ContentError> Run(GameHost host)
     {
-        var faults = new List<ContentError>();
+        var inspection = Inspect(host);
+        return [.. inspection.Errors, .. inspection.Faults.Select(fault => fault.ToError())];
+    }
+
+    /// <summary>
+    /// What every level needs to run (errors), and, for each level that has it, the rules of
+    /// <see cref="LevelRules"/> (faults) over the levels as read (for the measures).
+    /// </summary>
+    public static LevelInspection Inspect(GameHost host)
+    {
+        var errors = new List<ContentError>();
+        var read = new List<CheckedLevel>();
         var scenes = host.Engine.Scenes;
-        if (scenes.Builder is null) return faults;
+        if (scenes.Builder is null) return new LevelInspection(errors, [], read);
         var levels = scenes.BuildList.Where(e => LevelIndex.IsLevel(e.BuildIndex)).ToList();
         // The last level is the last one the level select offers, not the last one built so far.
         var offered = UnbuiltLevels.Offered(host.Engine);
@@ -36,12 +48,13 @@ public static class LevelChecks
         // Every scene the game can reach: the logo, the title, the level select and each level offered.
         for (var index = 0; index <= last; index++)
             if (!scenes.Exists(index))
-                faults.Add(new ContentError(BuildList.FileName, $"index {index}", LevelIndex.IsLevel(index)
+                errors.Add(new ContentError(BuildList.FileName, $"index {index}", LevelIndex.IsLevel(index)
                     ? $"no scene for level {LevelIndex.LevelOf(index)}, which the level select offers"
                     : "no scene; build indices 0 to 2 hold the logo, the title and the level select"));
         foreach (var entry in levels)
         {
-            var file = host.Content.Describe(Path.GetFullPath(entry.File));
+            var fullPath = Path.GetFullPath(entry.File);
+            var file = host.Content.Describe(fullPath);
             try
             {
                 var scene = new Scene(entry.Name, entry.BuildIndex);
@@ -49,29 +62,31 @@ public static class LevelChecks
                 while (steps.MoveNext()) { }
                 var next = entry.BuildIndex == last ? world : entry.BuildIndex + 1;
                 foreach (var problem in Problems(scene, next, entry.BuildIndex == last))
-                    faults.Add(new ContentError(file, "level", problem));
+                    errors.Add(new ContentError(file, "level", problem));
+                if (LevelReading.Read(scene, fullPath, file, LevelIndex.LevelOf(entry.BuildIndex), out var unread) is { } level) read.Add(level);
+                else if (unread is not null) errors.Add(new ContentError(file, "level", unread));
             }
             catch (ContentError error)
             {
-                faults.Add(error);
+                errors.Add(error);
             }
         }
-        return faults;
+        return new LevelInspection(errors, LevelRules.Judge(read), read);
     }
 
     private static IEnumerable<string> Problems(Scene scene, int? next, bool isLast)
     {
-        if (Find<StartPointPlayer>(scene) is null) yield return "no start point (an object with StartPointPlayer, brought by templates/hero_kit.json)";
+        if (SceneParts.Find<StartPointPlayer>(scene) is null) yield return "no start point (an object with StartPointPlayer, brought by templates/hero_kit.json)";
 
-        var zone = Find<FallZone>(scene);
+        var zone = SceneParts.Find<FallZone>(scene);
         if (zone is null || zone.Object.GetComponent<BoxCollider>() is not { IsTrigger: true } || zone.Object.GetComponent<SuOlum>() is null)
             yield return "no deadly fall zone (an object with FallZone, SuOlum and a trigger BoxCollider, brought by templates/flow/level-flow.json)";
 
-        var bounds = Find<LevelBounds>(scene);
+        var bounds = SceneParts.Find<LevelBounds>(scene);
         if (bounds is null || new[] { bounds.Top, bounds.Left, bounds.Right }.Any(box => box is null || box.IsTrigger))
             yield return "no level bounds (an object with LevelBounds and its solid Top, Left and Right colliders, brought by templates/flow/level-flow.json)";
 
-        var finish = Find<Finish>(scene);
+        var finish = SceneParts.Find<Finish>(scene);
         if (finish is null)
         {
             yield return "no finish gate (an object with Finish, brought by templates/flow/level-flow.json)";
@@ -81,12 +96,12 @@ public static class LevelChecks
             yield return problem;
         }
 
-        if (Find<Camera>(scene) is { } camera)
+        if (SceneParts.Find<Camera>(scene) is { } camera)
         {
             var view = camera.View;
             var top = view.Centre.Y + view.HalfExtent.Y;
             var bottom = view.Centre.Y - view.HalfExtent.Y;
-            foreach (var map in FindAll<TileMap>(scene))
+            foreach (var map in SceneParts.FindAll<TileMap>(scene))
                 if (HighestFloor(map) is { } floor && floor > top - HeroHeight)
                     yield return $"the ground '{map.Object.Path}' has a floor at y = {floor:0.##}, where the hero would stand above the camera's view (top y = {top:0.##})";
             if (finish is not null && finish.Transform.Position.Y is var gate && (gate < bottom || gate > top))
@@ -131,19 +146,5 @@ public static class LevelChecks
             for (var column = 0; column < grid.Columns; column++)
                 if (grid.IsSolid(column, row) && !grid.IsSolid(column, row - 1)) return map.Transform.Position.Y - row;
         return null;
-    }
-
-    private static T? Find<T>(Scene scene) where T : class
-    {
-        foreach (var root in scene.Roots)
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
-        return null;
-    }
-
-    private static List<T> FindAll<T>(Scene scene) where T : class
-    {
-        var all = new List<T>();
-        foreach (var root in scene.Roots) root.GetComponentsInChildren(all, includeInactive: true);
-        return all;
     }
 }

@@ -12,7 +12,7 @@ namespace Veldroon.Game.Pickups;
 /// such hit sounds and strikes again; only the first count hits give an item. Landing on it or
 /// running into its side does nothing.
 /// </summary>
-public abstract class Chest<TSpawner> : Behaviour where TSpawner : ChestSpawner
+public abstract class Chest<TSpawner> : Behaviour, IChest where TSpawner : ChestSpawner
 {
     private const string AliveParameter = "canli";
     private const string StrikeOffCall = "KutuAtakKapat";
@@ -20,6 +20,10 @@ public abstract class Chest<TSpawner> : Behaviour where TSpawner : ChestSpawner
 
     /// <summary>The member's count field: items still to be given.</summary>
     protected abstract int Count { get; set; }
+
+    public int ItemsLeft => Count;
+
+    public SceneObject? Item => Child(1)?.GetComponent<TSpawner>()?.Item;
 
     /// <summary>The sound of every opening hit, played on the chest's own audio source; none when null.</summary>
     protected virtual SoundClip? OpeningClip => null;

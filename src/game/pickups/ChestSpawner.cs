@@ -20,6 +20,8 @@ public abstract class ChestSpawner : Behaviour
     /// <summary>The template field of the member: <c>rom</c>, <c>altin</c> or <c>tac</c>.</summary>
     protected abstract SceneObject? Template { get; }
 
+    public SceneObject? Item => Template;
+
     /// <summary>Whether the clone can be touched once its first 0.1 s are over.</summary>
     protected virtual bool ColliderComesBack => true;
 

@@ -12,4 +12,7 @@ public interface ILineOfFire
 
     /// <summary>The shot's flight along x: positive to the right; infinite when only the ground ends it; 0 without a projectile.</summary>
     float Reach { get; }
+
+    /// <summary>The shot's box; zero without a projectile.</summary>
+    Vector2 ShotSize { get; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Shooters;
 
@@ -17,7 +18,7 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// </summary>
 public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation, ILineOfFire where TProjectile : Projectile
 {
-    private const float Period = 3f;
+    public const float Period = 3f;
 
     private Animator? bodyAnimator;
 
@@ -37,6 +38,8 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
     protected abstract float ShotLifetime(TProjectile shot);
 
     public Vector3 FirePoint => Transform.Position;
+
+    public Vector2 ShotSize => ProjectileTemplate?.GetComponent<BoxCollider>()?.Size ?? Vector2.Zero;
 
     public float Reach => ProjectileTemplate?.GetComponent<TProjectile>() is { } shot
         ? (ShotYon ? shot.hiz : -shot.hiz) * ShotLifetime(shot)
