@@ -282,7 +282,7 @@ internal sealed class WindowHost
             if (_error is null && engine is not null)
             {
                 var recording = TellRecordingFailed() ? RecordingStopped : null;
-                _notice.Update(engine.Store.NotSavedNotice ?? recording, delta);
+                _notice.Update(engine.Store.NotSavedNotice ?? settings?.NotSavedNotice ?? recording, delta);
                 _notice.Draw(devices.Render);
             }
 

@@ -82,7 +82,7 @@ public sealed class GameHost : IDisposable
         engine.AddSystem(new AnimationSystem());
         // Only headless runs report the sounds played; a long session in the window keeps no such record.
         var sound = engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
-        engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log, store.HoldsFolder), sound, input));
+        engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log, store), sound, input));
         engine.AddSystem(ui);
         var render = engine.AddSystem(new RenderSystem());
         render.AddLayer(ui);

@@ -30,22 +30,29 @@ public sealed class SettingsFile
         ["never"] = OnScreenButtons.Never,
     };
 
-    private readonly DebugLog _log;
-    private readonly bool _holdsFolder;
+    private const string NotSaved = "Settings could not be saved; the log says why.";
 
-    /// <param name="holdsFolder">Whether this instance holds the data folder (<see cref="ProgressStore.HoldsFolder"/>).</param>
-    public SettingsFile(string folder, DebugLog log, bool holdsFolder)
+    private readonly DebugLog _log;
+    private readonly ProgressStore _store;
+
+    /// <param name="store">The progress store open on the same folder: whether this instance holds the folder, and who makes it again when it was deleted.</param>
+    public SettingsFile(string folder, DebugLog log, ProgressStore store)
     {
         Path = System.IO.Path.Combine(folder, FileName);
         _log = log;
-        _holdsFolder = holdsFolder;
+        _store = store;
     }
 
     public string Path { get; }
 
+    /// <summary>One sentence for the player when the last save of the settings failed; null while saving works.</summary>
+    public string? NotSavedNotice { get; private set; }
+
+    private bool HoldsFolder => _store.HoldsFolder;
+
     public PlayerSettings Load()
     {
-        if (_holdsFolder) RemoveTemporaries();
+        if (HoldsFolder) RemoveTemporaries();
         if (FileKinds.Of(Path, out _) == FileKind.Missing) return PlayerSettings.Defaults;
         try
         {
@@ -64,14 +71,19 @@ public sealed class SettingsFile
     /// </summary>
     public void Save(PlayerSettings settings)
     {
-        if (!_holdsFolder) return;
+        if (!HoldsFolder) return;
         try
         {
+            // A data folder deleted while the game ran is made again, as a progress save would.
+            _store.KeepFolder();
+            if (!HoldsFolder) return;
             AtomicFile.Write(Path, Format(settings));
+            NotSavedNotice = null;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"cannot save the settings to {MessageText.Quote(Path)}: {MessageText.Reason(problem)}");
+            _log.Error($"cannot save the settings to {MessageText.Quote(Path)}: {MessageText.Reason(problem)}; they stay in force for this session");
+            NotSavedNotice = NotSaved;
         }
     }
 
@@ -90,7 +102,7 @@ public sealed class SettingsFile
     /// <summary>Renames damaged settings aside, when this instance may change the folder; says what became of them.</summary>
     private string KeptAside()
     {
-        if (!_holdsFolder) return "left them in place";
+        if (!HoldsFolder) return "left them in place";
         try
         {
             return $"kept them as {MessageText.Quote(ProgressFile.SetAside(Path))}";

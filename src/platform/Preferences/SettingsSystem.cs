@@ -33,6 +33,9 @@ public sealed class SettingsSystem : EngineSystem
 
     public PlayerSettings Current { get; private set; }
 
+    /// <summary>One sentence for the player when the last change could not be saved; null while saving works.</summary>
+    public string? NotSavedNotice => _file?.NotSavedNotice;
+
     /// <summary>The key bindings of content/input.json, before any rebinding.</summary>
     public InputBindings ContentBindings => _contentBindings;
 

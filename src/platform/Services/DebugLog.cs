@@ -7,7 +7,8 @@ namespace Veldroon.Platform.Services;
 /// Short messages from the game and the engine. Each line goes to the console (when one is
 /// given), to "veldroon.log" beside the progress store, and into <see cref="Lines"/> for the
 /// headless report and tests. The log file is opened at the first line; if it cannot be opened
-/// or written, logging carries on without it and says so once.
+/// or written, logging carries on without it and says so once. A log file deleted while open is
+/// made again at the next line (as soon as its folder exists again).
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class DebugLog : IDisposable
     private readonly Lock _gate = new();
     private StreamWriter? _file;
     private bool _fileFailed;
+    private bool _folderMissingTold;
 
     public DebugLog(string? filePath, TextWriter? console)
     {
@@ -66,6 +68,16 @@ public sealed class DebugLog : IDisposable
         if (FilePath is null || _fileFailed) return;
         try
         {
+            // Deleted while open (with the whole data folder, perhaps): the lines would go where nobody
+            // can find them. The file is made again, once its folder is back.
+            if (_file is not null && !File.Exists(FilePath)) CloseFile();
+            if (_file is null && !Directory.Exists(Path.GetDirectoryName(FilePath)))
+            {
+                if (!_folderMissingTold) Note($"cannot write the log file {MessageText.Quote(FilePath)} (its folder is gone); logging without it until the folder is made again");
+                _folderMissingTold = true;
+                return;
+            }
+            _folderMissingTold = false;
             // A named pipe in its place would hold the open until something reads it: never.
             if (_file is null && FileKinds.Of(FilePath, out var kind) == FileKind.Other)
                 throw new IOException($"it is {kind}, not a plain file");
@@ -84,10 +96,15 @@ public sealed class DebugLog : IDisposable
         {
             _fileFailed = true;
             CloseFile();
-            var note = $"warning: cannot write the log file {MessageText.Quote(FilePath)} ({MessageText.Reason(e)}); logging without it";
-            _lines.Add(note);
-            _console?.WriteLine(note);
+            Note($"cannot write the log file {MessageText.Quote(FilePath)} ({MessageText.Reason(e)}); logging without it");
         }
+    }
+
+    private void Note(string problem)
+    {
+        var note = "warning: " + problem;
+        _lines.Add(note);
+        _console?.WriteLine(note);
     }
 
     private void CloseFile()

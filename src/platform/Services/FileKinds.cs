@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Veldroon.Platform.Services;
 
@@ -25,6 +26,9 @@ internal static class FileKinds
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
     private const int LinkLoop = 40;
+    private const int EmptyPath = 0x1000;
+    private const uint LinkCount = 0x4;
+    private const int LinkCountOffset = 16;
 
     private static bool _available = OperatingSystem.IsLinux();
 
@@ -74,6 +78,22 @@ internal static class FileKinds
             return FileKind.Other;
         }
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>Whether the open file has lost its last name (it, or its folder, was deleted); false where the system cannot tell.</summary>
+    public static bool IsDeleted(SafeFileHandle file)
+    {
+        if (!_available) return false;
+        try
+        {
+            var buffer = new byte[256];
+            return statx((int)file.DangerousGetHandle(), "", EmptyPath, LinkCount, buffer) == 0 && BitConverter.ToUInt32(buffer, LinkCountOffset) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _available = false;
+            return false;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -39,6 +39,21 @@ internal sealed class ProgressFile
         _holdsLock = false;
     }
 
+    /// <summary>
+    /// Makes the data folder again when it was deleted while the game ran (the lock held is then on a
+    /// deleted file), and takes its lock there again; true when it did. <see cref="Block"/> then says
+    /// whether this session may still save.
+    /// </summary>
+    public bool RemakeFolderIfGone()
+    {
+        // Made again by someone else already, the folder may hold another instance's lock.
+        if (Directory.Exists(_folder) && !StoreLock.IsLost(_folder)) return false;
+        Directory.CreateDirectory(_folder);
+        Block = StoreLock.Renew(_folder);
+        _holdsLock = Block is null;
+        return true;
+    }
+
     public void Save(SortedDictionary<string, int> entries)
     {
         var bytes = ProgressJson.Format(entries);

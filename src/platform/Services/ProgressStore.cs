@@ -13,6 +13,7 @@ public sealed class ProgressStore : IDisposable
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private const string LastSaveFailed = "Progress could not be saved; the log says why.";
+    private const string FolderRemade = "The data folder was deleted while the game ran; it was made again and progress saved there.";
     private const int ReadOnlyFileSystem = 30;
 
     private readonly SortedDictionary<string, int> _entries;
@@ -61,8 +62,9 @@ public sealed class ProgressStore : IDisposable
     public string? FilePath => _file?.Path;
 
     /// <summary>
-    /// Why progress is not being saved, in one sentence for the player (another instance holds the
-    /// data folder, it cannot be written, the last save failed); null while saving works.
+    /// What the player should know about saving, in one sentence: why progress is not being saved
+    /// (another instance holds the data folder, it cannot be written, the last save failed), or that
+    /// the folder was deleted and has been made again; null while saving simply works.
     /// </summary>
     public string? NotSavedNotice { get; private set; }
 
@@ -101,8 +103,10 @@ public sealed class ProgressStore : IDisposable
         if (_file is null || _file.Block is not null || _closed) return;
         try
         {
+            var remade = KeepFolder();
+            if (_file.Block is not null) return;
             _file.Save(_entries);
-            NotSavedNotice = null;
+            NotSavedNotice = remade ? FolderRemade : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -113,6 +117,25 @@ public sealed class ProgressStore : IDisposable
 
     /// <summary>Whether a save failed because the folder refuses writes (permissions, a read-only mount), which the player can mend.</summary>
     private static bool CannotWrite(Exception e) => e is UnauthorizedAccessException || e.HResult == ReadOnlyFileSystem;
+
+    /// <summary>
+    /// Makes the data folder again, with its lock, when it was deleted while the game ran, so that this
+    /// save and the settings' saves find it; true when it did. Logged, with what it means for saving.
+    /// Throws what the file system throws when it cannot be made.
+    /// </summary>
+    internal bool KeepFolder()
+    {
+        if (_file is null || !HoldsFolder || !_file.RemakeFolderIfGone()) return false;
+        if (_file.Block is { } block)
+        {
+            _log!.Warn($"the data folder was deleted while the game ran and made again, but {block.Detail}");
+            NotSavedNotice = block.Notice;
+            return true;
+        }
+        _log!.Warn($"the data folder {MessageText.Quote(Path.GetDirectoryName(_file.Path)!)} was deleted while the game ran; made it again");
+        NotSavedNotice = FolderRemade;
+        return true;
+    }
 
     // A lone surrogate cannot be written as UTF-8: the key would come back changed after a restart.
     private static void RequireWellFormed(string key)

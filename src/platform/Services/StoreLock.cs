@@ -60,6 +60,30 @@ internal static class StoreLock
         }
     }
 
+    /// <summary>Whether the lock this process holds on the folder is on a file that was deleted (with the folder, perhaps).</summary>
+    public static bool IsLost(string folder)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        lock (Held) return Held.TryGetValue(path, out var held) && FileKinds.IsDeleted(held.File.SafeFileHandle);
+    }
+
+    /// <summary>
+    /// Takes the lock again in a folder that was deleted and made anew: the lock held on the deleted
+    /// file stops nobody, since another instance would make a fresh "progress.lock" and lock that.
+    /// Null when this process holds the new lock; else why it may not save there any more.
+    /// </summary>
+    public static SaveBlock? Renew(string folder)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        lock (Held)
+        {
+            if (Held.Remove(path, out var old)) old.File.Dispose();
+            var block = Take(folder);
+            if (block is null && old.Stores > 1) Held[path] = Held[path] with { Stores = old.Stores };
+            return block;
+        }
+    }
+
     /// <summary>Gives up one store's share of the folder's lock; the last one lets the lock go.</summary>
     public static void Release(string folder)
     {

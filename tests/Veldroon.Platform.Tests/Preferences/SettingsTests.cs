@@ -19,15 +19,29 @@ public sealed class SettingsTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly DebugLog _log = DebugLog.InMemory();
+    private readonly DebugLog _storeLog = DebugLog.InMemory();
+    private readonly List<IDisposable> _opened = [];
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var opened in _opened) opened.Dispose();
+        _folder.Dispose();
+    }
 
+    /// <summary>The settings as the game starts them, beside a progress store on the folder: the one that holds it, or a second instance's.</summary>
     private (SettingsSystem Settings, AudioSystem Audio, InputSystem Input) Start(IAudioDevice? device = null, bool holdsFolder = true)
     {
+        // Another instance's lock is an open of its own; this process's store cannot take it then.
+        if (!holdsFolder) _opened.Add(new FileStream(_folder.File("progress.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        var store = ProgressStore.Open(_folder.Path, _storeLog);
+        _opened.Add(store);
         var audio = new AudioSystem(device);
         var input = new InputSystem(new UiSystem(), InputBindings.Parse(Bindings, "input.json"));
-        return (new SettingsSystem(new SettingsFile(_folder.Path, _log, holdsFolder), audio, input), audio, input);
+        return (new SettingsSystem(new SettingsFile(_folder.Path, _log, store), audio, input), audio, input);
     }
+
+    /// <summary>What the settings left in the folder; the store's lock file is not theirs.</summary>
+    private string[] FileNames() => _folder.FileNames().Where(name => name != "progress.lock").ToArray();
 
     [Theory]
     [InlineData(true, false)]
@@ -59,7 +73,7 @@ public sealed class SettingsTests : IDisposable
             again.Current with { Keys = PlayerSettings.Defaults.Keys });
         Assert.Equal([InputKey.PadSouth, InputKey.Z], input.Bindings.KeysOf("jump"));
         Assert.Equal((0.7f, 1f), (audio.SoundVolume, audio.MusicVolume));
-        Assert.Equal([SettingsFile.FileName], _folder.FileNames());
+        Assert.Equal([SettingsFile.FileName], FileNames());
         Assert.Empty(_log.Lines);
     }
 
@@ -86,12 +100,12 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("are damaged", line);
         Assert.Contains(fault, line);
         Assert.EndsWith("using the default settings", line);
-        var kept = Assert.Single(_folder.FileNames());
+        var kept = Assert.Single(FileNames());
         Assert.StartsWith(SettingsFile.FileName + ".damaged-", kept);
         Assert.Equal(contents, File.ReadAllText(_folder.File(kept)));
 
         settings.StepSoundVolume(-1);
-        Assert.Equal(2, _folder.FileNames().Length);
+        Assert.Equal(2, FileNames().Length);
     }
 
     [Fact]
@@ -103,7 +117,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(PlayerSettings.Defaults, settings.Current);
         Assert.Contains("is a loop of symbolic links, not a plain file", Assert.Single(_log.Lines));
-        Assert.StartsWith(SettingsFile.FileName + ".damaged-", Assert.Single(_folder.FileNames()));
+        Assert.StartsWith(SettingsFile.FileName + ".damaged-", Assert.Single(FileNames()));
         settings.SetFullscreen(true);
         Assert.True(Start().Settings.Current.Fullscreen);
     }
@@ -118,8 +132,37 @@ public sealed class SettingsTests : IDisposable
 
         Assert.True(settings.Current.Fullscreen);
         Assert.EndsWith("left them in place; using the default settings", Assert.Single(_log.Lines));
-        Assert.Equal([SettingsFile.FileName], _folder.FileNames());
+        Assert.Equal([SettingsFile.FileName], FileNames());
         Assert.Equal("{ \"soundVolume\": 500 }", File.ReadAllText(_folder.File(SettingsFile.FileName)));
+    }
+
+    [Fact]
+    public void A_change_after_the_data_folder_was_deleted_makes_it_again_and_is_saved()
+    {
+        var (settings, _, _) = Start();
+        Directory.Delete(_folder.Path, recursive: true);
+
+        settings.SetFullscreen(true);
+
+        Assert.Null(settings.NotSavedNotice);
+        Assert.True(Start().Settings.Current.Fullscreen);
+        Assert.Contains("was deleted while the game ran; made it again", Assert.Single(_storeLog.Lines));
+    }
+
+    [Fact]
+    public void A_failed_save_is_told_to_the_player_and_the_settings_stay()
+    {
+        var (settings, audio, _) = Start();
+        Directory.CreateDirectory(_folder.File(SettingsFile.FileName));
+
+        settings.StepSoundVolume(-2);
+
+        Assert.Equal(0.8f, audio.SoundVolume);
+        Assert.Equal("Settings could not be saved; the log says why.", settings.NotSavedNotice);
+        Assert.StartsWith("error: cannot save the settings to", Assert.Single(_log.Lines));
+        Directory.Delete(_folder.File(SettingsFile.FileName));
+        settings.StepSoundVolume(-1);
+        Assert.Null(settings.NotSavedNotice);
     }
 
     [Fact]

@@ -176,6 +176,45 @@ public sealed class DataFolderStatesTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_deleted_while_the_game_runs_is_made_again_at_the_next_save()
+    {
+        var log = DebugLog.Beside(_folder.Path, console: false);
+        var store = Open(log);
+        log.Info("started");
+        Directory.Delete(_folder.Path, recursive: true);
+
+        store.Set("gecilenLevel", 3);
+        log.Dispose();
+
+        Assert.Equal("The data folder was deleted while the game ran; it was made again and progress saved there.", store.NotSavedNotice);
+        Assert.True(store.HoldsFolder);
+        Assert.Equal(3, Open(DebugLog.InMemory()).Get("gecilenLevel"));
+        Assert.Equal(File.ReadAllBytes(Live), File.ReadAllBytes(Backup));
+        // The log the notice leads to is the new folder's, and it says what happened.
+        Assert.Contains("was deleted while the game ran; made it again", File.ReadAllText(_folder.File(DebugLog.FileName)));
+        // The lock is the new folder's: another instance cannot take it.
+        Assert.ThrowsAny<IOException>(HoldLockAsAnotherProcessWould);
+
+        store.Set("gecilenLevel", 4);
+        Assert.Null(store.NotSavedNotice);
+    }
+
+    [Fact]
+    public void A_data_folder_made_again_by_another_instance_first_is_left_to_it()
+    {
+        var store = Open();
+        Directory.Delete(_folder.Path, recursive: true);
+        Directory.CreateDirectory(_folder.Path);
+        using var other = HoldLockAsAnotherProcessWould();
+
+        store.Set("gecilenLevel", 3);
+
+        Assert.Equal(3, store.Get("gecilenLevel"));
+        Assert.Equal("Progress is not saved: another Veldroon is using this data folder.", store.NotSavedNotice);
+        Assert.False(File.Exists(Live));
+    }
+
+    [Fact]
     public void One_process_opening_its_folder_again_keeps_saving()
     {
         var again = Open();
