@@ -24,6 +24,8 @@ public class StartupFailureTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot: 'shot.jpg' must end in .png")]
     [InlineData(new[] { "--after", "-1" }, "--after expects seconds (0 or more), got '-1'")]
     [InlineData(new[] { "--after", "2" }, "--after needs --screenshot FILE: it says when to take the screenshot")]
+    [InlineData(new[] { "--map", "level01.json", "--level", "1" }, "--map expects the name of a .png file to write, got 'level01.json'")]
+    [InlineData(new[] { "--map", "/no/such/folder/map.png", "--level", "1" }, "--map /no/such/folder/map.png: the folder /no/such/folder does not exist")]
     public void A_wrong_command_line_value_is_named_and_exits_2(string[] arguments, string expected)
     {
         var result = VeldroonProgram.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = null });
