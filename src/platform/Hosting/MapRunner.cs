@@ -17,9 +17,12 @@ public static class MapRunner
     {
         var file = options.MapFile ?? throw new ArgumentException("the options ask for no map", nameof(options));
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder is not null && !Directory.Exists(folder))
+        var unwritable = folder is not null && !Directory.Exists(folder) ? $"the folder {folder} does not exist"
+            : Directory.Exists(file) ? "that is a folder, not a file to write"
+            : null;
+        if (unwritable is not null)
         {
-            errors.WriteLine($"veldroon: --map {file}: the folder {folder} does not exist");
+            errors.WriteLine($"veldroon: --map {file}: {unwritable}");
             return CommandLine.UsageExitCode;
         }
 

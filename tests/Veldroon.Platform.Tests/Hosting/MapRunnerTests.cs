@@ -88,14 +88,17 @@ public class MapRunnerTests : IDisposable
         Assert.Equal("scene file", Assert.Single(overlay.Scenes));
     }
 
-    [Fact]
-    public void A_folder_that_is_not_there_is_a_one_line_error()
+    [Theory]
+    [InlineData("no/such/map.png", "does not exist")]
+    [InlineData("folder.png", "that is a folder, not a file to write")]
+    public void A_place_no_picture_can_be_written_to_is_a_one_line_error(string place, string expected)
     {
-        var (exit, output, errors) = Run(null, "--map", Path.Combine(_folder, "no", "such", "map.png"), "--scene-file", Path.Combine(Fixtures, "map.json"));
+        Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
+        var (exit, output, errors) = Run(null, "--map", Path.Combine(_folder, place), "--scene-file", Path.Combine(Fixtures, "map.json"));
 
         Assert.Equal(CommandLine.UsageExitCode, exit);
         Assert.Empty(output);
-        Assert.Contains("does not exist", errors);
+        Assert.Contains(expected, errors);
         Assert.Single(errors.TrimEnd().Split('\n'));
     }
 
