@@ -63,19 +63,10 @@ public sealed class HazardCheck : ILevelCheck
 
         foreach (var (shooter, line) in level.Cast.Shooters)
         {
-            var shot = ShotBox(geometry, line);
+            var shot = geometry.ShotBox(line);
             yield return (shooter.Name, ground.Any(shot.Overlaps),
                 $"its shot flies at y = {Number(line.From.Y)} from x = {Number(shot.Left)} to {Number(shot.Right)} and crosses no hero on the ground (head height {Number(hero.Height)} over his floor): stand it on the floor it shoots along");
         }
-    }
-
-    /// <summary>The box the shot sweeps, from the fire point to its range or the first solid cell on its line.</summary>
-    public static Box ShotBox(LevelGeometry geometry, ShotLine line)
-    {
-        var from = line.From;
-        var end = geometry.LineEnd(from, line.Direction, line.Range);
-        var half = line.Size / 2f;
-        return new Box(MathF.Min(from.X, end) - half.X, from.Y - half.Y, MathF.Max(from.X, end) + half.X, from.Y + half.Y);
     }
 
     private static Box Shifted(Box box, Vector2 from, Vector3 to) =>

@@ -30,10 +30,18 @@ public sealed class LevelCast
     public List<Placed> Releases { get; } = [];
     public List<Placed> Checkpoints { get; } = [];
 
-    /// <summary>Everything that hurts: walkers, sharks, flyers, shooters and traps, where each is placed.</summary>
-    public IEnumerable<Placed> Threats =>
-        Walkers.Select(w => w.Place).Concat(Sharks).Concat(Flyers.Select(f => f.Place)).Concat(Shooters.Select(s => s.Place))
-            .Concat(Axes.Select(a => a.Place)).Concat(Chestnuts).Concat(Releases);
+    /// <summary>
+    /// Everything that hurts, where it starts: walkers, sharks, flyers (on their <c>pointA</c>),
+    /// shooters, axes (their bolts), chestnuts and release crates, each with what it is.
+    /// </summary>
+    public IEnumerable<(Placed Place, string Kind)> Threats =>
+        Walkers.Select(w => (w.Place, "walker"))
+            .Concat(Sharks.Select(s => (s, "shark")))
+            .Concat(Flyers.Select(f => (f.Flyer.pointA is { } start ? f.Place with { Position = new Vector2(start.Position.X, start.Position.Y) } : f.Place, "flyer")))
+            .Concat(Shooters.Select(s => (s.Place, "shooter")))
+            .Concat(Axes.Select(a => (a.Place, "axe")))
+            .Concat(Chestnuts.Select(c => (c, "chestnut")))
+            .Concat(Releases.Select(r => (r, "release crate")));
 
     public static LevelCast Of(Scene scene)
     {

@@ -99,6 +99,14 @@ public sealed class LevelGeometry
         return from.X + direction * length;
     }
 
+    /// <summary>The box a shot sweeps, from the fire point to its range or the first solid cell on its line.</summary>
+    public Box ShotBox(ShotLine line)
+    {
+        var end = LineEnd(line.From, line.Direction, line.Range);
+        var half = line.Size / 2f;
+        return new Box(MathF.Min(line.From.X, end) - half.X, line.From.Y - half.Y, MathF.Max(line.From.X, end) + half.X, line.From.Y + half.Y);
+    }
+
     private void Collect(Scene scene)
     {
         foreach (var map in SceneParts.FindAll<TileMap>(scene)) AddGround(map);

@@ -25,9 +25,6 @@ public class GoldCheckTests
                 "overrides": { "": { "components": { "AltinliSandik": { "altinSayisi": {{inGoldChest}} } } } }
                 """));
 
-        var faults = Faults(new GoldCheck(), string.Join(",\n", objects));
-
-        if (fault is null) Assert.Empty(faults);
-        else Assert.StartsWith(fault, Assert.Single(faults), StringComparison.Ordinal);
+        AssertFault(fault, Faults(new GoldCheck(), string.Join(",\n", objects)));
     }
 }

@@ -47,10 +47,7 @@ public class HazardCheckTests
     [MemberData(nameof(Cases))]
     public void A_hazard_must_meet_a_hero_on_the_ground_unless_the_level_marks_it(string objects, string[]? rows, string info, string? fault)
     {
-        var faults = Faults(new HazardCheck(), objects, rows, info);
-
-        if (fault is null) Assert.Empty(faults);
-        else Assert.StartsWith(fault, Assert.Single(faults), StringComparison.Ordinal);
+        AssertFault(fault, Faults(new HazardCheck(), objects, rows, info));
     }
 
     private static string Points(string a, string b) =>

@@ -62,6 +62,13 @@ internal static class LevelFixture
     public static List<string> Faults(ILevelCheck check, string objects, string[]? rows = null, string info = "{}") =>
         [.. check.Check(Read(objects, rows, info)).Select(fault => $"{fault.Subject}: {fault.Check}: {fault.Problem}")];
 
+    /// <summary>No fault when <paramref name="fault"/> is null, else one that starts with it.</summary>
+    public static void AssertFault(string? fault, List<string> faults)
+    {
+        if (fault is null) Assert.Empty(faults);
+        else Assert.StartsWith(fault, Assert.Single(faults), StringComparison.Ordinal);
+    }
+
     /// <summary>One object from a template at a position, named, with optional overrides (JSON).</summary>
     public static string Place(string template, string name, float x, float y, string extra = "") =>
         FormattableString.Invariant($$"""{ "template": "templates/{{template}}.json", "name": "{{name}}", "position": [{{x}}, {{y}}]{{(extra.Length > 0 ? ", " + extra : "")}} }""");

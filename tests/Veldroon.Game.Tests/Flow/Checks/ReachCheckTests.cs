@@ -44,9 +44,6 @@ public class ReachCheckTests
     [MemberData(nameof(Cases))]
     public void A_reward_is_out_of_reach_only_beyond_the_jump_envelope(string objects, string[]? rows, string? fault)
     {
-        var faults = Faults(new ReachCheck(), objects, rows);
-
-        if (fault is null) Assert.Empty(faults);
-        else Assert.StartsWith(fault, Assert.Single(faults), StringComparison.Ordinal);
+        AssertFault(fault, Faults(new ReachCheck(), objects, rows));
     }
 }
