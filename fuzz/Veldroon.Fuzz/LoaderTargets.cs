@@ -8,14 +8,15 @@ using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Preferences;
 using Veldroon.Platform.Rendering;
+using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Services;
 
 namespace Veldroon.Fuzz;
 
 /// <summary>
 /// Every loader of outside input, each as a target that takes raw bytes: scene, template, sprite,
-/// animation, sound, music, game settings, player settings, input bindings, replay script and the
-/// progress store. A target returns when its loader accepts the input or rejects it properly: with
+/// animation, sound, music, game settings, player settings, input bindings, replay script, the
+/// build list and the progress store. A target returns when its loader accepts the input or rejects it properly: with
 /// one content error, on one line, naming the file it was given and a place in it (for the store,
 /// a damage report). Anything else (another exception, a message that names nothing) escapes, as a
 /// finding. The seeds are the shipped content files of each kind.
@@ -46,6 +47,7 @@ public static class LoaderTargets
         new("input bindings", "input.json", bytes => Rejected("input.json", () => InputBindings.Parse(Text(bytes), "input.json"))),
         new("input script", "replays/*.txt", bytes => Rejected("replays/fuzz.txt", () => ScriptedInput.Parse(Text(bytes), "replays/fuzz.txt"))),
         new("store", "", bytes => Store(bytes)),
+        new("build list", BuildList.FileName, bytes => Shared.Value.BuildListFile(bytes)),
     ];
 
     public static Target Named(string name) =>
@@ -143,6 +145,13 @@ public static class LoaderTargets
         {
             var path = Write("animations/fuzz.json", bytes);
             Rejected("animations/fuzz.json", () => ControllerReader.Load(path, "animations/fuzz.json", _host.Loader.Assets.Load<SpriteSheet>));
+        }
+
+        /// <summary>The build list, read where the shipped scene files it names exist; the running game keeps the list it started with.</summary>
+        public void BuildListFile(byte[] bytes)
+        {
+            Write(BuildList.FileName, bytes);
+            Rejected(BuildList.FileName, () => BuildList.Load(_host.Content));
         }
 
         /// <summary>Loads the scene and runs a few frames of it: some faults show only once its objects run.</summary>
