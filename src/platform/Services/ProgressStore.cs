@@ -103,10 +103,12 @@ public sealed class ProgressStore : IDisposable
         if (_file is null || _file.Block is not null || _closed) return;
         try
         {
-            var remade = KeepFolder();
+            KeepFolder();
             if (_file.Block is not null) return;
             _file.Save(_entries);
-            NotSavedNotice = remade ? FolderRemade : null;
+            // A save clears a failure; that the folder was made again stays told, as the saves of
+            // the same moment (a finished level writes several values) follow at once.
+            if (NotSavedNotice != FolderRemade) NotSavedNotice = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

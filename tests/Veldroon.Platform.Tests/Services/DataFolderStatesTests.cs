@@ -196,7 +196,7 @@ public sealed class DataFolderStatesTests : IDisposable
         Assert.ThrowsAny<IOException>(HoldLockAsAnotherProcessWould);
 
         store.Set("gecilenLevel", 4);
-        Assert.Null(store.NotSavedNotice);
+        Assert.Equal("The data folder was deleted while the game ran; it was made again and progress saved there.", store.NotSavedNotice);
     }
 
     [Fact]
