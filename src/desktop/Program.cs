@@ -22,7 +22,7 @@ if (options.Bench is { } bench)
     return CommandLine.UsageExitCode;
 }
 if (options.MapFile is not null) return MapRunner.Run(options, game, Console.Out, Console.Error, new LevelMapOverlay());
-if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, LevelChecks.Run);
+if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.Out, Console.Error, LevelChecks.Run, LevelChecks.Measure);
 if (options.SoakMinutes is not null) return SoakRunner.Run(options, game, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 

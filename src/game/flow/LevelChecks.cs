@@ -30,6 +30,9 @@ public static class LevelChecks
         return [.. inspection.Errors, .. inspection.Faults.Select(fault => fault.ToError())];
     }
 
+    /// <summary>The measures of every level that can be read, as a table (<see cref="MeasureTable"/>).</summary>
+    public static void Measure(GameHost host, TextWriter output) => MeasureTable.Write(Inspect(host).Levels, output);
+
     /// <summary>
     /// What every level needs to run (errors), and, for each level that has it, the rules of
     /// <see cref="LevelRules"/> (faults) over the levels as read (for the measures).

@@ -39,6 +39,7 @@ public static class CommandLine
                                           no window needed
             --map-scale N                 picture pixels per art pixel (1 to 8, default 1: 16 a unit)
         veldroon --check-content          validate every file under content/
+            --measure                     and print each level's measures of difficulty
         veldroon --data-dir DIR           where the progress store and log live
         veldroon --store KEY=VALUE        write a progress value before the first frame (repeatable)
         veldroon --content DIR            read content from DIR instead of the game's content/
@@ -83,6 +84,7 @@ public static class CommandLine
                     "--map" => options with { MapFile = PngName(arg, Value()) },
                     "--map-scale" => options with { MapScale = MapScale(arg, Value()), MapScaleGiven = true },
                     "--check-content" => options with { CheckContent = true },
+                    "--measure" => options with { Measure = true },
                     "--data-dir" => options with { DataDir = Value() },
                     "--content" => options with { ContentDir = Value() },
                     "--seed" => options with { Seed = Int(arg, Value()) },
@@ -117,6 +119,7 @@ public static class CommandLine
             return "--at-frame N needs --screenshot FILE, and says when instead of --after";
         if (options.ScreenshotAfterSeconds is not null && options.ScreenshotFile is null) return "--after needs --screenshot FILE: it says when to take the screenshot";
         if (options.TraceNames.Count > 0 && !options.Report) return "--trace NAME adds to the report: it needs --report";
+        if (options.Measure && !options.CheckContent) return "--measure adds the levels' measures to the content check: it needs --check-content";
         if (!options.Headless && ((options.ReplayFile is not null && options.ScreenshotAtFrame is null) || options.Report))
             return "--replay and --report need --headless (in the window, --replay goes with --screenshot FILE --at-frame N)";
         return null;

@@ -7,15 +7,18 @@ namespace Veldroon.Platform.Hosting;
 public static class ContentCheckRunner
 {
     /// <param name="gameChecks">The game's own rules over content that loads (what every level must have), run once every file is valid.</param>
+    /// <param name="gameMeasures">With <c>--measure</c>: the game's measures of its content, written to the output once every file is valid, faults of the game's rules or not.</param>
     public static int Run(HostOptions options, GameDescription game, TextWriter output, TextWriter errors,
-        Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null)
+        Func<GameHost, IReadOnlyList<ContentError>>? gameChecks = null, Action<GameHost, TextWriter>? gameMeasures = null)
     {
         IReadOnlyList<ContentError> faults;
         GameHost? host = null;
+        var measures = new StringWriter();
         try
         {
             host = GameHost.Create(options with { Headless = true }, game);
             faults = WithCardTemplate(host, ContentCheck.Run(host.Loader));
+            if (faults.Count == 0 && options.Measure) gameMeasures?.Invoke(host, measures);
             if (faults.Count == 0 && gameChecks is not null) faults = gameChecks(host);
         }
         catch (ContentError error)
@@ -28,6 +31,7 @@ public static class ContentCheckRunner
         }
 
         foreach (var fault in faults) errors.WriteLine(fault.Message);
+        output.Write(measures.ToString());
         output.WriteLine(faults.Count == 0 ? "content is valid" : $"{faults.Count} content error(s)");
         return faults.Count == 0 ? 0 : HeadlessRunner.ContentErrorExitCode;
     }

@@ -29,6 +29,8 @@ public sealed record HostOptions
     /// <summary>Whether --map-scale was given, so that it is refused without --map.</summary>
     public bool MapScaleGiven { get; init; }
     public bool CheckContent { get; init; }
+    /// <summary>--measure: the content check also prints the game's measures of its levels.</summary>
+    public bool Measure { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }
     public IReadOnlyList<KeyValuePair<string, int>> StoreWrites { get; init; } = [];

@@ -54,6 +54,19 @@ public class LevelChecksTests
         Assert.DoesNotContain(lines.SkipLast(1), line => !rules.Any(rule => line.Contains(rule, StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void With_measure_the_check_prints_a_row_of_measures_for_every_level_and_the_most_alike_pair()
+    {
+        var output = new StringWriter();
+
+        ContentCheckRunner.Run(new HostOptions { CheckContent = true, Measure = true }, VeldroonGame.Description, output, TextWriter.Null, LevelChecks.Run, LevelChecks.Measure);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.StartsWith("| level | length | threats / 10 units | widest pit | narrowest landing | shots / s | longest stretch | coins | secrets |", lines[0]);
+        Assert.Equal(Enumerable.Range(1, 48).Select(level => $"| {level} |"), lines.Skip(2).Take(48).Select(line => line[..(line.IndexOf('|', 1) + 1)]));
+        Assert.StartsWith("most alike ground: levels ", lines[50]);
+    }
+
     [Theory]
     [InlineData("build.json", "  { \"index\": 20, \"name\": \"level18\", \"file\": \"scenes/level18.json\" },\n", "",
         "build.json: index 20: no scene for level 18, which the level select offers")]

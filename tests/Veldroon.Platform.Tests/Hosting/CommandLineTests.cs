@@ -57,10 +57,18 @@ public class CommandLineTests
     [InlineData("--map a.png --level 1 --headless --frames 9", "--map draws the level as it is built and exits")]
     [InlineData("--map a.png --level 1 --check-content", "--map draws the level as it is built and exits")]
     [InlineData("--level 1 --map-scale 2", "--map-scale N sizes the picture of --map FILE.png: it needs --map")]
+    [InlineData("--measure", "--measure adds the levels' measures to the content check: it needs --check-content")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void The_content_check_measures_the_levels_when_asked()
+    {
+        Assert.Equal((true, true), CommandLine.Parse(["--check-content", "--measure"], out _) is { } options ? (options.CheckContent, options.Measure) : default);
+        Assert.False(CommandLine.Parse(["--check-content"], out _)!.Measure);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public static class LevelRules
     ];
 
     /// <summary>Every rule id, as fault lines and the known-faults list name them.</summary>
-    public static IEnumerable<string> Ids => PerLevel.Select(check => check.Id);
+    public static IEnumerable<string> Ids => PerLevel.Select(check => check.Id).Append(VarietyCheck.Id);
 
     public static IReadOnlyList<LevelFault> Judge(IReadOnlyList<CheckedLevel> levels)
     {
@@ -20,6 +20,7 @@ public static class LevelRules
         foreach (var level in levels)
             foreach (var check in PerLevel)
                 faults.AddRange(check.Check(level));
+        faults.AddRange(VarietyCheck.Check(levels));
         return [.. faults.OrderBy(fault => fault.Level)];
     }
 }
