@@ -22,8 +22,7 @@ public sealed class GroundProfile
 
     public static GroundProfile Of(LevelGeometry geometry)
     {
-        var first = (int)MathF.Floor(geometry.Start.X);
-        var last = Math.Max(first, (int)MathF.Ceiling(geometry.FinishX));
+        var (first, last) = geometry.WayColumns();
         var columns = new float[last - first];
         for (var i = 0; i < columns.Length; i++) columns[i] = Column(geometry, first + i + 0.5f);
         return new GroundProfile(columns);

@@ -57,6 +57,20 @@ public sealed class LevelGeometry
         return geometry;
     }
 
+    /// <summary>
+    /// The columns of the hero's way, from where he starts to the finish gate, kept within the tile
+    /// maps: a start or finish placed far off (or not at all a number) measures only the ground there is.
+    /// </summary>
+    public (int First, int Last) WayColumns()
+    {
+        if (grids.Count == 0) return (0, 0);
+        var left = (int)MathF.Floor(grids.Min(g => g.Left));
+        var right = (int)MathF.Ceiling(grids.Max(g => g.Left + g.Grid.Columns));
+        var first = float.IsFinite(Start.X) ? Math.Clamp((int)MathF.Floor(Math.Clamp(Start.X, left, right)), left, right) : left;
+        var last = float.IsFinite(FinishX) ? Math.Clamp((int)MathF.Ceiling(Math.Clamp(FinishX, left, right)), first, right) : first;
+        return (first, last);
+    }
+
     public bool IsSolid(float x, float y)
     {
         foreach (var (grid, left, top) in grids)

@@ -42,8 +42,7 @@ public sealed record LevelMeasure(
 
     private static (float Widest, float? Narrowest) Gaps(LevelGeometry geometry)
     {
-        var first = (int)MathF.Floor(geometry.Start.X);
-        var last = (int)MathF.Ceiling(geometry.FinishX);
+        var (first, last) = geometry.WayColumns();
         var runs = new List<(bool Standing, int Width)>();
         for (var column = first; column < last; column++)
         {
@@ -72,8 +71,9 @@ public sealed record LevelMeasure(
         var hero = geometry.Hero;
         var shots = level.Cast.Shooters.Select(s => (Box: geometry.ShotBox(s.Line), s.Line.Period)).ToList();
         var most = 0f;
+        var (first, last) = geometry.WayColumns();
         foreach (var surface in geometry.Reached)
-            for (var x = surface.Left; x <= surface.Right; x += 0.5f)
+            for (var x = MathF.Max(surface.Left, first); x <= MathF.Min(surface.Right, last); x += 0.5f)
             {
                 var box = new Box(x - hero.Width / 2f, surface.Top, x + hero.Width / 2f, surface.Top + hero.Height);
                 most = MathF.Max(most, shots.Where(shot => shot.Box.Overlaps(box)).Sum(shot => 1f / shot.Period));

@@ -33,24 +33,24 @@ internal static class LevelFixture
         "##################################",
     ];
 
-    private const string Hero = """
-        { "template": "templates/hero_kit.json", "overrides": { "Player": { "position": [0, 0.62], "components": {
-          "PlayerHareket": { "hiz": 5, "ziplamaGucu": 10 }, "PhysicsBody": { "GravityScale": 2 }, "BoxCollider": { "Size": [0.5, 1.2] } } } } }
-        """;
+    private const string Motion = "\"hiz\": 5, \"ziplamaGucu\": 10";
 
     /// <summary>The level as the rules see it.</summary>
-    public static CheckedLevel Read(string objects, string[]? rows = null, string info = "{}", int number = 7)
+    public static CheckedLevel Read(string objects, string[]? rows = null, string info = "{}", int number = 7) =>
+        TryRead(objects, rows, info, number, out var problem) ?? throw new InvalidOperationException(problem ?? "the fixture has no finish");
+
+    /// <summary>The level, or null with the reason the rules cannot read it; the hero's <c>PlayerHareket</c> fields and the finish may be given.</summary>
+    public static CheckedLevel? TryRead(string objects, string[]? rows, string info, int number, out string? problem, string motion = Motion, float finishX = FinishX)
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("veldroon-level-").FullName, "fixture.json");
         try
         {
-            File.WriteAllText(path, Scene(objects, rows ?? Flat, info));
+            File.WriteAllText(path, Scene(objects, rows ?? Flat, info, motion, finishX));
             using var host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
             var scene = new Scene("fixture");
             var steps = host.Engine.Scenes.Builder!.Build(new SceneEntry(-1, "fixture", path), scene);
             while (steps.MoveNext()) { }
-            return LevelReading.Read(scene, path, "fixture.json", number, out var problem)
-                ?? throw new InvalidOperationException(problem ?? "the fixture has no finish");
+            return LevelReading.Read(scene, path, "fixture.json", number, out problem);
         }
         finally
         {
@@ -73,12 +73,13 @@ internal static class LevelFixture
     public static string Place(string template, string name, float x, float y, string extra = "") =>
         FormattableString.Invariant($$"""{ "template": "templates/{{template}}.json", "name": "{{name}}", "position": [{{x}}, {{y}}]{{(extra.Length > 0 ? ", " + extra : "")}} }""");
 
-    private static string Scene(string objects, string[] rows, string info) => $$"""
+    private static string Scene(string objects, string[] rows, string info, string motion, float finishX) => FormattableString.Invariant($$"""
         { "info": {{info}}, "objects": [
           { "name": "Ground", "tag": "Ground", "layer": "Ground", "position": [-2, 9], "components": [
             { "type": "TileMap", "Tiles": "sprites/ground.txt", "Rows": [{{string.Join(", ", rows.Select(row => $"\"{row}\""))}}] } ] },
-          {{Hero}},
-          { "template": "templates/flow/level-flow.json", "overrides": { "FinishGate": { "position": [{{FinishX}}, 0] } } }{{(objects.Length > 0 ? ",\n" + objects : "")}}
+          { "template": "templates/hero_kit.json", "overrides": { "Player": { "position": [0, 0.62], "components": {
+            "PlayerHareket": { {{motion}} }, "PhysicsBody": { "GravityScale": 2 }, "BoxCollider": { "Size": [0.5, 1.2] } } } } },
+          { "template": "templates/flow/level-flow.json", "overrides": { "FinishGate": { "position": [{{finishX}}, 0] } } }{{(objects.Length > 0 ? ",\n" + objects : "")}}
         ] }
-        """;
+        """);
 }
