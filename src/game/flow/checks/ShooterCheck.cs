@@ -29,9 +29,9 @@ public sealed class ShooterCheck : ILevelCheck
                 if (low > high) continue;
                 float? unseen = Camera(geometry, low) + half < body.Left ? low : Camera(geometry, high) - half > body.Right ? high : null;
                 if (unseen is not { } x) continue;
-                var visibleFrom = x < body.Left ? body.Left - half : body.Right + half;
+                var seen = x < body.Left ? $"from x = {Number(body.Left - half)} on" : $"up to x = {Number(body.Right + half)}";
                 yield return level.Fault(Id, shooter.Name,
-                    $"its shot reaches a hero at x = {Number(x)} on {surface.Source}, where the view ({Number(half)} units each side of him) does not show it yet; a hero sees it from x = {Number(visibleFrom)} on: end its shot before that with ground in its way (a bump on its line), or move it");
+                    $"its shot reaches a hero at x = {Number(x)} on {surface.Source}, where the view ({Number(half)} units each side of him) does not show it; a hero sees it only {seen}: end its shot there with ground in its way (a bump on its line), or move it");
                 break;
             }
         }
