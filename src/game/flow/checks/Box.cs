@@ -6,7 +6,6 @@ namespace Veldroon.Game.Flow.Checks;
 /// <summary>An upright rectangle in world units, y up.</summary>
 public readonly record struct Box(float Left, float Bottom, float Right, float Top)
 {
-    public float Width => Right - Left;
     public float CentreX => (Left + Right) / 2f;
 
     public bool Overlaps(Box other) => Left < other.Right && other.Left < Right && Bottom < other.Top && other.Bottom < Top;

@@ -16,12 +16,11 @@ public sealed class GoldCheck : ILevelCheck
     {
         var coins = level.Cast.Coins.Count + level.Cast.LazyCoins.Count;
         var fromChests = FromChests(level.Cast);
-        if (coins + fromChests < Least)
+        var gold = coins + fromChests;
+        if (gold < Least)
             yield return level.Fault(Id, "level",
-                $"the level holds {coins + fromChests} gold ({coins} coins, {fromChests} from chests); it needs at least {Least}, so a life can always be earned: add {Least - coins - fromChests} coins, or a gold chest (templates/pickups/gold-chest.json, altinSayisi)");
+                $"the level holds {gold} gold ({coins} coins, {fromChests} from chests); it needs at least {Least}, so a life can always be earned: add {Least - gold} coins, or a gold chest (templates/pickups/gold-chest.json, altinSayisi)");
     }
-
-    public static int Count(LevelCast cast) => cast.Coins.Count + cast.LazyCoins.Count + FromChests(cast);
 
     private static int FromChests(LevelCast cast) =>
         cast.Chests.Sum(c => c.Chest is AltinliSandik || c.Chest.Item?.GetComponent<GoldHavadaki>() is not null ? Math.Max(0, c.Chest.ItemsLeft) : 0);

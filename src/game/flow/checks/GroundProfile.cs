@@ -18,8 +18,6 @@ public sealed class GroundProfile
 
     private GroundProfile(float[] columns) => this.columns = columns;
 
-    public int Length => columns.Length;
-
     public static GroundProfile Of(LevelGeometry geometry)
     {
         var (first, last) = geometry.WayColumns();
@@ -28,22 +26,22 @@ public sealed class GroundProfile
         return new GroundProfile(columns);
     }
 
-    /// <summary>The share of agreeing columns, 0 to 1, at the best shift, and that shift (columns the other is moved right).</summary>
-    public (double Likeness, int Shift) Likeness(GroundProfile other)
+    /// <summary>The share of agreeing columns, 0 to 1, at the shift where most agree.</summary>
+    public double Likeness(GroundProfile other)
     {
         var a = columns;
         var b = other.columns;
         var longer = Math.Max(a.Length, b.Length);
-        if (longer == 0) return (1, 0);
-        var best = (Agreeing: -1, Shift: 0);
+        if (longer == 0) return 1;
+        var best = 0;
         for (var shift = -a.Length + 1; shift < b.Length; shift++)
         {
             var agreeing = 0;
             for (var i = Math.Max(0, -shift); i < a.Length && i + shift < b.Length; i++)
                 if (a[i] == b[i + shift]) agreeing++;
-            if (agreeing > best.Agreeing) best = (agreeing, shift);
+            best = Math.Max(best, agreeing);
         }
-        return ((double)best.Agreeing / longer, best.Shift);
+        return (double)best / longer;
     }
 
     private static float Column(LevelGeometry geometry, float x)

@@ -21,6 +21,10 @@ public sealed class LevelGeometry
     // A floor counts as under an object standing on it within this much.
     private const float Standing = 0.3f;
 
+    // Far beyond any level: what the measures walk, column by column, never goes further.
+    private const int LongestWay = 100_000;
+    private const float Far = 1e7f;
+
     private readonly List<(TileGrid Grid, float Left, float Top)> grids = [];
     private readonly List<Surface> surfaces = [];
     private readonly List<Box> water = [];
@@ -44,7 +48,6 @@ public sealed class LevelGeometry
     public IReadOnlyList<Surface> Surfaces => surfaces;
     public IReadOnlyCollection<Surface> Reached => reached;
     public IReadOnlyList<Box> Water => water;
-    public IReadOnlyList<Box> DeadlyWater => deadlyWater;
 
     public static LevelGeometry Build(Scene scene, PlayerHareket hero, HeroMotion motion, float finishX)
     {
@@ -59,16 +62,16 @@ public sealed class LevelGeometry
 
     /// <summary>
     /// The columns of the hero's way, from where he starts to the finish gate, kept within the tile
-    /// maps: a start or finish placed far off (or not at all a number) measures only the ground there is.
+    /// maps and to <see cref="LongestWay"/> columns: a start, finish or map placed far off (or not at all
+    /// a number) measures only the ground there is.
     /// </summary>
     public (int First, int Last) WayColumns()
     {
         if (grids.Count == 0) return (0, 0);
-        var left = (int)MathF.Floor(grids.Min(g => g.Left));
-        var right = (int)MathF.Ceiling(grids.Max(g => g.Left + g.Grid.Columns));
-        var first = float.IsFinite(Start.X) ? Math.Clamp((int)MathF.Floor(Math.Clamp(Start.X, left, right)), left, right) : left;
-        var last = float.IsFinite(FinishX) ? Math.Clamp((int)MathF.Ceiling(Math.Clamp(FinishX, left, right)), first, right) : first;
-        return (first, last);
+        var (left, right) = MapsSpan();
+        var first = (int)MathF.Floor(Math.Clamp(float.IsFinite(Start.X) ? Start.X : left, left, right));
+        var last = (int)MathF.Ceiling(Math.Clamp(float.IsFinite(FinishX) ? FinishX : first, first, right));
+        return (first, Math.Min(last, first + LongestWay));
     }
 
     public bool IsSolid(float x, float y)
@@ -104,14 +107,18 @@ public sealed class LevelGeometry
     public float LineEnd(Vector2 from, float direction, float length)
     {
         const float Step = 0.25f;
-        var left = grids.Count == 0 ? from.X : grids.Min(g => g.Left);
-        var right = grids.Count == 0 ? from.X : grids.Max(g => g.Left + g.Grid.Columns);
-        var limit = direction > 0f ? MathF.Max(0f, right - from.X) : MathF.Max(0f, from.X - left);
-        length = MathF.Min(length, limit);
+        var (left, right) = MapsSpan();
+        var limit = direction > 0f ? right - from.X : from.X - left;
+        length = MathF.Min(length, MathF.Min(limit, LongestWay));
         for (var travelled = Step; travelled < length; travelled += Step)
             if (IsSolid(from.X + direction * travelled, from.Y)) return from.X + direction * (travelled - Step);
-        return from.X + direction * length;
+        return from.X + direction * MathF.Max(0f, length);
     }
+
+    /// <summary>From the left edge of the leftmost tile map to the right edge of the rightmost, within reason.</summary>
+    private (float Left, float Right) MapsSpan() => grids.Count == 0
+        ? (0f, 0f)
+        : (Math.Clamp(grids.Min(g => g.Left), -Far, Far), Math.Clamp(grids.Max(g => g.Left + g.Grid.Columns), -Far, Far));
 
     /// <summary>The box a shot sweeps, from the fire point to its range or the first solid cell on its line.</summary>
     public Box ShotBox(ShotLine line)

@@ -40,7 +40,7 @@ public static class VarietyCheck
     {
         var best = (Index: -1, Likeness: 0.0);
         for (var earlier = 0; earlier < later; earlier++)
-            if (profiles[later].Likeness(profiles[earlier]).Likeness is var likeness && (best.Index < 0 || likeness > best.Likeness)) best = (earlier, likeness);
+            if (profiles[later].Likeness(profiles[earlier]) is var likeness && (best.Index < 0 || likeness > best.Likeness)) best = (earlier, likeness);
         return best;
     }
 }

@@ -16,13 +16,19 @@ public class LevelReadingTests
     }
 
     [Fact]
-    public void A_finish_and_a_platform_end_far_beyond_the_ground_are_measured_within_the_ground()
+    public void A_finish_a_platform_end_and_a_second_ground_far_beyond_the_first_are_measured_within_reason()
     {
-        var platform = Place("mechanics/moving-platform", "Far", 4, 1, """
-            "overrides": { "PointA": { "position": [0, 0] }, "PointB": { "position": [1e30, 0] } }
+        var farOff = string.Join(",\n",
+            Place("mechanics/moving-platform", "Far", 4, 1, """
+                "overrides": { "PointA": { "position": [0, 0] }, "PointB": { "position": [1e30, 0] } }
+                """),
+            Place("shooters/engtufekli", "Rifleman", 20, 0),
+            """
+            { "name": "FarGround", "tag": "Ground", "layer": "Ground", "position": [1e12, 9], "components": [
+              { "type": "TileMap", "Tiles": "sprites/ground.txt", "Rows": ["#", "#"] } ] }
             """);
 
-        var level = TryRead(platform, null, "{}", 7, out _, finishX: 1e30f)!;
+        var level = TryRead(farOff, null, "{}", 7, out _, finishX: 1e30f)!;
 
         Assert.Contains(LevelRules.Judge([level]), fault => fault.Check == "gold");
         Assert.Equal(1e30f, LevelMeasure.Of(level).Length);
