@@ -29,6 +29,7 @@ public sealed class LevelGeometry
     private readonly List<Surface> surfaces = [];
     private readonly List<Box> water = [];
     private readonly List<Box> deadlyWater = [];
+    private readonly List<Box> blocks = [];
     private readonly HashSet<Surface> reached = [];
 
     private LevelGeometry(HeroMotion hero, Vector2 start, float finishX, float viewHalfWidth)
@@ -74,6 +75,16 @@ public sealed class LevelGeometry
         return (first, Math.Min(last, first + LongestWay));
     }
 
+    /// <summary>
+    /// Whether level ground stands at a point: a tile map's solid cell, or a block or plank (tagged
+    /// "Ground" as the cells are), which turns a walker and ends a shot as a wall does.
+    /// </summary>
+    public bool IsGround(float x, float y) => IsSolid(x, y) || blocks.Any(block => block.Contains(x, y));
+
+    /// <summary>Whether a block or plank stands across the level at height <paramref name="y"/> anywhere between two x.</summary>
+    public bool BlockBetween(float fromX, float toX, float y) =>
+        blocks.Any(block => block.Bottom <= y && block.Top >= y && block.Right >= MathF.Min(fromX, toX) && block.Left <= MathF.Max(fromX, toX));
+
     public bool IsSolid(float x, float y)
     {
         foreach (var (grid, left, top) in grids)
@@ -101,8 +112,8 @@ public sealed class LevelGeometry
         deadlyWater.Where(water => x >= water.Left && x <= water.Right && water.Top <= y + Standing && water.Top > floor).Cast<Box?>().FirstOrDefault();
 
     /// <summary>
-    /// Where a horizontal line from <paramref name="from"/> along <paramref name="direction"/> first meets a
-    /// solid cell, at most <paramref name="length"/> on and never past the tile maps' ends.
+    /// Where a horizontal line from <paramref name="from"/> along <paramref name="direction"/> first meets
+    /// ground (<see cref="IsGround"/>), at most <paramref name="length"/> on and never past the tile maps' ends.
     /// </summary>
     public float LineEnd(Vector2 from, float direction, float length)
     {
@@ -111,7 +122,7 @@ public sealed class LevelGeometry
         var limit = direction > 0f ? right - from.X : from.X - left;
         length = MathF.Min(length, MathF.Min(limit, LongestWay));
         for (var travelled = Step; travelled < length; travelled += Step)
-            if (IsSolid(from.X + direction * travelled, from.Y)) return from.X + direction * (travelled - Step);
+            if (IsGround(from.X + direction * travelled, from.Y)) return from.X + direction * (travelled - Step);
         return from.X + direction * MathF.Max(0f, length);
     }
 
@@ -120,7 +131,7 @@ public sealed class LevelGeometry
         ? (0f, 0f)
         : (Math.Clamp(grids.Min(g => g.Left), -Far, Far), Math.Clamp(grids.Max(g => g.Left + g.Grid.Columns), -Far, Far));
 
-    /// <summary>The box a shot sweeps, from the fire point to its range or the first solid cell on its line.</summary>
+    /// <summary>The box a shot sweeps, from the fire point to its range or the first ground on its line.</summary>
     public Box ShotBox(ShotLine line)
     {
         var end = LineEnd(line.From, line.Direction, line.Range);
@@ -181,7 +192,10 @@ public sealed class LevelGeometry
     {
         foreach (var collider in solid.Components.OfType<Collider>())
             if (!collider.IsTrigger && Box.Of(collider) is { } area)
+            {
                 surfaces.Add(new Surface(area.Left, area.Right, area.Top, kind, solid.Path));
+                if (solid.Tag == Tags.Ground) blocks.Add(area);
+            }
     }
 
     private void AddPlatform(MovingPlatform platform)

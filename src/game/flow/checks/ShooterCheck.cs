@@ -5,7 +5,7 @@ namespace Veldroon.Game.Flow.Checks;
 /// <summary>
 /// <c>shooter</c>: no shooter's shot reaches a hero standing where the shooter is still off screen. The
 /// camera follows the hero's x (never left of where he starts) and shows <see cref="LevelGeometry.ViewHalfWidth"/>
-/// units each side; the shot flies to its range or the first solid cell on its line, and meets him on
+/// units each side; the shot flies to its range or the first ground on its line, and meets him on
 /// any surface he gets to, swimming included.
 /// </summary>
 public sealed class ShooterCheck : ILevelCheck

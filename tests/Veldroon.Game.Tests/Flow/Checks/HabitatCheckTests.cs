@@ -30,6 +30,7 @@ public class HabitatCheckTests
         { Place("enemies/shark", "SharkOnDryLand", 14, 0), "SharkOnDryLand: habitat: the shark at (14, 0) is out of the water" },
         { Place("enemies/beetle", "PennedBeetle", 3, 0), null },
         { Place("enemies/beetle", "BeetleTowardsThePit", 14, 0), "BeetleTowardsThePit: habitat: walking right it leaves the floor at x = 18" },
+        { Place("enemies/beetle", "BeetlePennedByABrick", 14, 0) + "," + Place("pickups/brick", "Brick", 17.5f, 0.5f), null },
         { Place("enemies/beetle", "FloatingBeetle", 19, 1), "FloatingBeetle: habitat: the walker at (19, 1) stands over a pit" },
         { Place("enemies/beetle", "BeetleInTheGround", 14, -1.5f), "BeetleInTheGround: habitat: the walker stands inside the ground" },
         { Bounds + "," + Place("enemies/crab", "BoundedCrab", 14, 0, Bounded), null },

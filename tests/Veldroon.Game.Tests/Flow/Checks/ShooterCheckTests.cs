@@ -13,6 +13,7 @@ public class ShooterCheckTests
     {
         { Place("shooters/engtufekli", "RiflemanFarOff", 22, 0, "\"facing\": \"left\""), null, "RiflemanFarOff: shooter: its shot reaches a hero at x = " },
         { Place("shooters/engtufekli", "RiflemanBehindCover", 22, 0, "\"facing\": \"left\""), Bump, null },
+        { Place("shooters/engtufekli", "RiflemanBehindABrick", 22, 0, "\"facing\": \"left\"") + "," + Place("pickups/brick", "Brick", 14, 0.5f), null, null },
         { Place("shooters/okcu", "Archer", 22, 0, "\"facing\": \"left\""), null, null },
         { Place("shooters/engtufekli", "RiflemanFacingTheWall", 22, 0), null, null },
         { Place("shooters/engtufekli", "RiflemanBesideTheStart", 0.5f, 0), null, "RiflemanBesideTheStart: shooter: its shot reaches a hero at x = 13.4" },
