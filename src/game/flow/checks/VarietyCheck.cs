@@ -34,7 +34,7 @@ public static class VarietyCheck
         return best;
     }
 
-    public static string Percent(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + " %";
+    public static string Percent(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture) + " %";
 
     private static (int Index, double Likeness) MostLike(List<GroundProfile> profiles, int later)
     {

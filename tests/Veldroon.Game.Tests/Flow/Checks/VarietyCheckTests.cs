@@ -13,7 +13,7 @@ public class VarietyCheckTests
     public static TheoryData<string[], string[], string?> Cases() => new()
     {
         { TwoPits, TwoPits, "Ground: variety: its ground is 100 % like level 7's" },
-        { TwoPits, TwoPitsFurtherOn, "Ground: variety: its ground is 88 % like level 7's" },
+        { TwoPits, TwoPitsFurtherOn, "Ground: variety: its ground is 87.5 % like level 7's" },
         { TwoPits, StepsAndAWidePit, null },
     };
 
