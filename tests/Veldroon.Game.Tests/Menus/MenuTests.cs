@@ -33,13 +33,17 @@ public class MenuTests
         stage.Key(InputKey.Down);
         Assert.Equal("Quit", Focused(stage)?.Object.Name);
         stage.Key(confirm);
+        stage.Game.Step();
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.Equal("QuitYes", Focused(stage)?.Object.Name);
+        stage.Key(confirm);
 
         Assert.True(stage.Engine.QuitRequested);
         Assert.Equal(SceneNames.Intro, stage.Scene.Name);
     }
 
     [Fact]
-    public void Enter_on_the_title_plays_and_escape_goes_back_from_the_level_select_then_quits()
+    public void Enter_on_the_title_plays_and_escape_goes_back_from_the_level_select_then_asks_before_quitting()
     {
         using var stage = Title();
         stage.Key(InputKey.Enter);
@@ -53,6 +57,62 @@ public class MenuTests
 
         stage.Game.Step();
         stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.True(stage.Object("QuitConfirm").FindByPath("Panel")!.ActiveSelf);
+        stage.Key(InputKey.Enter);
+        Assert.True(stage.Engine.QuitRequested);
+    }
+
+    // Escape is "back" everywhere, so backing out of the settings and on leaves the player at the question, never outside the game.
+    [Fact]
+    public void Escape_backing_out_of_the_settings_stops_at_the_question_and_once_more_stays_in_the_game()
+    {
+        using var stage = Title();
+        stage.Tap("SettingsButton");
+        stage.Game.Step();
+        var seen = new List<string?>();
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            stage.Key(InputKey.Escape);
+            stage.Game.Step();
+            seen.Add(Focused(stage)?.Object.Name);
+        }
+
+        // Settings closed, the question, the question answered NO: focus is back where it was.
+        Assert.Equal(["Play", "QuitYes", "Play"], seen);
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.False(stage.Object("QuitConfirm").FindByPath("Panel")!.ActiveSelf);
+        stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        stage.Tap("QuitNo");
+        stage.Game.Step();
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.Equal("Play", Focused(stage)?.Object.Name);
+    }
+
+    [Fact]
+    public void Quit_game_in_the_pause_panel_asks_once_enter_quits_and_escape_returns_to_the_panel()
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        stage.Tap("Quit");
+        stage.Game.Step();
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.Equal("QuitYes", Focused(stage)?.Object.Name);
+
+        stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        Assert.False(stage.Engine.QuitRequested);
+        Assert.True(stage.Object("Pause").FindByPath("Panel")!.ActiveSelf);
+        Assert.Equal(0f, stage.Engine.Time.TimeScale);
+
+        stage.Tap("Quit");
+        stage.Game.Step();
+        stage.Key(InputKey.Enter);
         Assert.True(stage.Engine.QuitRequested);
     }
 
