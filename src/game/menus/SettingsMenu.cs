@@ -20,6 +20,7 @@ public sealed class SettingsMenu : Behaviour
     public UiLabel? fullscreenText;
     public UiLabel? buttonsText;
     private UiButton? opener;
+    private PlayerSettings? shown;
 
     private SettingsSystem Settings => Engine.RequireSystem<SettingsSystem>();
 
@@ -62,10 +63,14 @@ public sealed class SettingsMenu : Behaviour
         _ => OnScreenButtons.Auto,
     }));
 
-    /// <summary>A bar dragged with the pointer sets its volume, in the same steps as the buttons.</summary>
+    /// <summary>
+    /// A bar dragged with the pointer sets its volume, in the same steps as the buttons. Settings changed
+    /// from elsewhere while the panel is up (F11 toggles full screen in the window) show at once.
+    /// </summary>
     protected override void Update()
     {
         var current = Settings.Current;
+        if (!ReferenceEquals(current, shown)) Show();
         var sound = Dragged(soundBar, current.SoundVolume);
         var music = Dragged(musicBar, current.MusicVolume);
         if (sound == current.SoundVolume && music == current.MusicVolume) return;
@@ -89,6 +94,7 @@ public sealed class SettingsMenu : Behaviour
     private void Show()
     {
         var current = Settings.Current;
+        shown = current;
         if (soundBar is not null) soundBar.Value = current.SoundVolume;
         soundText?.SetNumber(current.SoundVolume, "%");
         if (musicBar is not null) musicBar.Value = current.MusicVolume;

@@ -66,14 +66,19 @@ public sealed class SettingsSystem : EngineSystem
     public void SetOnScreenButtons(OnScreenButtons mode) => Change(Current with { Buttons = mode });
 
     /// <summary>
-    /// Makes <paramref name="key"/> press <paramref name="control"/> in place of the control's keys of the
-    /// same kind: a keyboard key replaces its keyboard keys, a gamepad button its gamepad buttons.
+    /// Makes <paramref name="key"/> the first key of its kind (keyboard or gamepad) for
+    /// <paramref name="control"/>, and keeps the key that was first as the second: a rebound control
+    /// answers to two keys of that kind, so rebinding jump to Z leaves Space jumping too. The other keys
+    /// of that kind go; the other kind's stay. A key taken leaves whatever control had it.
     /// </summary>
     public void Rebind(string control, InputKey key)
     {
         var bindings = _input.Bindings;
         if (!bindings.HasControl(control)) return;
-        var keys = bindings.KeysOf(control).Where(k => IsPadButton(k) != IsPadButton(key)).Append(key).ToArray();
+        var current = bindings.KeysOf(control);
+        var sameKind = current.Where(k => IsPadButton(k) == IsPadButton(key) && k != key).Take(1);
+        var otherKind = current.Where(k => IsPadButton(k) != IsPadButton(key));
+        var keys = otherKind.Prepend(key).Concat(sameKind).ToArray();
         Change(Current with { Keys = Differences(bindings.WithKeys(control, keys)) });
     }
 

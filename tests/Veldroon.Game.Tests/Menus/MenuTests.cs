@@ -146,6 +146,27 @@ public class MenuTests
         Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
     }
 
+    // The window's F11 changes the setting without the panel's button; the label follows at the next frame.
+    [Fact]
+    public void The_full_screen_label_follows_a_change_made_outside_the_panel()
+    {
+        using var stage = Title();
+        stage.Tap("SettingsButton");
+        stage.Game.Step();
+        var label = stage.Object("Settings").FindByPath("Main/Box/Fullscreen/Label")!.GetComponent<UiLabel>()!;
+        Assert.Equal("OFF", label.Text);
+
+        stage.Game.Host.Settings.SetFullscreen(true);
+        stage.Game.Step();
+        Assert.Equal("ON", label.Text);
+
+        stage.Tap("Fullscreen");
+        Assert.Equal("OFF", label.Text);
+        stage.Game.Host.Settings.SetFullscreen(true);
+        stage.Game.Step();
+        Assert.Equal("ON", label.Text);
+    }
+
     [Fact]
     public void A_control_is_rebound_on_the_controls_page_by_pressing_its_new_key()
     {
@@ -165,11 +186,12 @@ public class MenuTests
         stage.Tap("Jump");
         stage.Key(InputKey.K);
 
-        Assert.Equal("K", jumpKeys.Text);
+        // The new key first, the key that was first beside it.
+        Assert.Equal("K  SPACE", jumpKeys.Text);
         Assert.Equal("C", stage.Object("Settings").FindByPath("Controls/Box/Knife/Keys")!.GetComponent<UiLabel>()!.Text);
-        Assert.Equal([InputKey.PadSouth, InputKey.K], stage.Game.Host.Input.Bindings.KeysOf("jump"));
+        Assert.Equal([InputKey.K, InputKey.PadSouth, InputKey.Space], stage.Game.Host.Input.Bindings.KeysOf("jump"));
 
-        // In a level K now jumps.
+        // In a level K now jumps, and Space still does.
         stage.Store.Set(StoreKeys.CanKapasite, 3);
         stage.OpenLevel(1);
         stage.Game.Step(10);
@@ -177,6 +199,11 @@ public class MenuTests
         stage.Game.KeyDown(InputKey.K);
         Assert.True(hero.Velocity.Y > 0f);
         Assert.Equal(1, stage.Game.CountSounds("sounds/jump.json"));
+        stage.Game.KeyUp(InputKey.K);
+        stage.Game.RunSeconds(1.5f);
+        stage.Game.KeyDown(InputKey.Space);
+        Assert.True(hero.Velocity.Y > 0f);
+        Assert.Equal(2, stage.Game.CountSounds("sounds/jump.json"));
     }
 
     [Theory]

@@ -71,7 +71,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(PlayerSettings.Defaults with { SoundVolume = 70, MusicVolume = 100, Fullscreen = true, Buttons = OnScreenButtons.Never },
             again.Current with { Keys = PlayerSettings.Defaults.Keys });
-        Assert.Equal([InputKey.PadSouth, InputKey.Z], input.Bindings.KeysOf("jump"));
+        Assert.Equal([InputKey.Z, InputKey.PadSouth, InputKey.Space], input.Bindings.KeysOf("jump"));
         Assert.Equal((0.7f, 1f), (audio.SoundVolume, audio.MusicVolume));
         Assert.Equal([SettingsFile.FileName], FileNames());
         Assert.Empty(_log.Lines);
@@ -166,20 +166,38 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_rebound_key_replaces_the_keys_of_its_kind_and_leaves_the_other_control()
+    public void A_rebound_key_comes_first_keeps_the_first_key_of_its_kind_second_and_leaves_the_other_control()
     {
         var (settings, _, input) = Start();
 
         settings.Rebind("jump", InputKey.K);
         settings.Rebind("jump", InputKey.PadNorth);
 
-        Assert.Equal([InputKey.K, InputKey.PadNorth], input.Bindings.KeysOf("jump"));
+        Assert.Equal([InputKey.PadNorth, InputKey.K, InputKey.Space, InputKey.PadSouth], input.Bindings.KeysOf("jump"));
         Assert.Equal([InputKey.PadEast], input.Bindings.KeysOf("knife"));
         Assert.Equal(["jump", "knife"], settings.Current.Keys.Keys.Order());
 
         settings.ResetKeys();
         Assert.Equal([InputKey.K, InputKey.PadEast], input.Bindings.KeysOf("knife"));
         Assert.Empty(settings.Current.Keys);
+    }
+
+    // A player who wants Space and Z to jump rebinds jump to Z: both jump. A further rebinding keeps the
+    // newest two; the same key again changes nothing.
+    [Theory]
+    [InlineData(new[] { InputKey.Z }, new[] { InputKey.Z, InputKey.Space })]
+    [InlineData(new[] { InputKey.Z, InputKey.X }, new[] { InputKey.X, InputKey.Z })]
+    [InlineData(new[] { InputKey.Z, InputKey.Z }, new[] { InputKey.Z, InputKey.Space })]
+    [InlineData(new[] { InputKey.Space }, new[] { InputKey.Space, InputKey.W })]
+    public void A_rebound_control_answers_to_its_new_key_and_the_key_that_was_first(InputKey[] pressed, InputKey[] keyboardKeys)
+    {
+        var (settings, _, input) = Start();
+
+        foreach (var key in pressed) settings.Rebind("jump", key);
+
+        Assert.Equal(keyboardKeys, input.Bindings.KeysOf("jump").Where(k => !SettingsSystem.IsPadButton(k)));
+        Assert.Equal([InputKey.PadSouth], input.Bindings.KeysOf("jump").Where(SettingsSystem.IsPadButton));
+        Assert.Equal(["jump"], input.Bindings.ControlsFor(pressed[^1]).ToArray());
     }
 
     [Fact]
