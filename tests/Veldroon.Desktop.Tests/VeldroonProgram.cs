@@ -39,6 +39,35 @@ internal static class VeldroonProgram
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Starts the program and leaves it running, for a test that plays it through its window.</summary>
+    public static Running Start(IReadOnlyList<string> arguments)
+    {
+        var start = StartInfo(asNobody: false);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        var process = Process.Start(start) ?? throw new InvalidOperationException("veldroon did not start");
+        process.StandardInput.Close();
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+    }
+
+    /// <summary>A program started by <see cref="Start"/>; disposing it ends it if it still runs.</summary>
+    public sealed class Running(Process process, Task<string> output, Task<string> errors) : IDisposable
+    {
+        public bool HasExited => process.HasExited;
+
+        /// <summary>The result once it has ended, or null if it still runs after <paramref name="limit"/>.</summary>
+        public Result? WaitForExit(TimeSpan limit) =>
+            process.WaitForExit(limit) ? new Result(process.ExitCode, output.Result, errors.Result) : null;
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
     private static ProcessStartInfo StartInfo(bool asNobody)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "veldroon.dll");

@@ -103,10 +103,12 @@ internal sealed class WindowHost
         {
             _recorder?.Finish();
             game?.Dispose();
-            devices.Audio.Dispose();
             devices.Input.Dispose();
             devices.Render.Dispose();
             Raylib.CloseWindow();
+            // The sound device is left to the end of the process, which follows at once. Closing it
+            // drains what the sound server still holds of the tune (PulseAudio: up to 1.4 s), and the
+            // process stayed that long after its window had gone.
         }
         // The game ran to its end, but the script it was asked for is cut short.
         if (TellRecordingFailed() && exit == 0) exit = 1;

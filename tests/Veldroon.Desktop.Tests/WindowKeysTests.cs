@@ -1,0 +1,145 @@
+using Xunit.Abstractions;
+
+namespace Veldroon.Desktop.Tests;
+
+/// <summary>
+/// The game in its window, played with real key presses and the window's close button through the X
+/// display, as a player would: quitting asks first, F11 shows on the settings panel at once, and the
+/// process ends with its window.
+/// </summary>
+public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan EndLimit = TimeSpan.FromSeconds(10);
+    // The logo gives way to the title after 2.7 s of game time; this leaves room for a busy machine.
+    private static readonly TimeSpan TitleShown = TimeSpan.FromSeconds(4.5);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.6);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-keys-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void Escape_on_the_title_asks_before_quitting_a_second_escape_stays_and_enter_quits()
+    {
+        using var x = Session();
+        using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, "data")]);
+        var window = ShownWindow(x, game);
+        Thread.Sleep(TitleShown);
+
+        x.Press("Escape");
+        Thread.Sleep(Settle);
+        Assert.False(game.HasExited, "Escape on the title quit without asking");
+        x.Press("Escape");
+        Thread.Sleep(Settle);
+        Assert.False(game.HasExited, "Escape on the question quit");
+        x.Press("Escape");
+        Thread.Sleep(Settle);
+        x.Press("Return");
+
+        var result = game.WaitForExit(EndLimit);
+        Assert.True(result is not null, "Enter on the question did not quit");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Errors}");
+        GC.KeepAlive(window);
+    }
+
+    [DisplayFact]
+    public void Quit_game_in_the_pause_panel_asks_before_the_game_ends()
+    {
+        using var x = Session();
+        using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, "data"), "--level", "1"]);
+        ShownWindow(x, game);
+        Thread.Sleep(Settle * 3);
+
+        x.Press("Escape");
+        Thread.Sleep(Settle);
+        foreach (var _ in Enumerable.Range(0, 4)) x.Press("Down");
+        x.Press("Return");
+        Thread.Sleep(Settle);
+        Assert.False(game.HasExited, "QUIT GAME quit without asking");
+        x.Press("Return");
+
+        var result = game.WaitForExit(EndLimit);
+        Assert.True(result is not null, "YES did not quit");
+        Assert.Equal(0, result.ExitCode);
+    }
+
+    // With a sound device the tune is playing when the window closes; the process used to stay until
+    // the sound server had drained it. On a machine without one the close still has to end the process.
+    [DisplayFact]
+    public void The_close_button_ends_the_process_with_its_window()
+    {
+        using var x = Session();
+        using var game = VeldroonProgram.Start(["--data-dir", Path.Combine(_folder, "data"), "--level", "1"]);
+        var window = ShownWindow(x, game);
+        Thread.Sleep(Settle * 2);
+
+        x.PressCloseButton(window);
+        var closedAt = DateTime.UtcNow;
+        var result = game.WaitForExit(EndLimit);
+
+        Assert.True(result is not null, "the close button did not end the process");
+        Assert.Equal(0, result.ExitCode);
+        var sound = result.Errors.Contains("no sound device", StringComparison.Ordinal) ? "without a sound device" : "with sound";
+        output.WriteLine($"the process ended {(DateTime.UtcNow - closedAt).TotalSeconds:0.00} s after the close button ({sound})");
+    }
+
+    // Down and Enter open the settings on the title; F11 there switches full screen. The screenshot
+    // 9 s in shows the panel: its FULL SCREEN value reads otherwise than in a run without F11.
+    [DisplayFact]
+    public void The_full_screen_label_follows_f11()
+    {
+        var withF11 = SettingsShot("f11", pressF11: true);
+        var without = SettingsShot("plain", pressF11: false);
+
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(Path.Combine(_folder, "f11", "settings.json")), StringComparison.Ordinal);
+        Assert.NotEqual(without, withF11);
+    }
+
+    // The FULL SCREEN button's label, in canvas pixels: the settings box (210 × 124) is centred on the
+    // 320 × 180 canvas and the button sits 116, 64 into it, 60 × 12.
+    private const int LabelLeft = 55 + 116, LabelTop = 28 + 64, LabelWidth = 60, LabelHeight = 12;
+
+    private byte[] SettingsShot(string name, bool pressF11)
+    {
+        using var x = Session();
+        var shot = Path.Combine(_folder, name + ".png");
+        using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, name), "--screenshot", shot, "--after", "9"]);
+        ShownWindow(x, game);
+        Thread.Sleep(TitleShown);
+        x.Press("Down");
+        x.Press("Return");
+        Thread.Sleep(Settle);
+        if (pressF11) x.Press("F11");
+
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result is not null && result.ExitCode == 0, $"the screenshot run failed: {result?.Errors}");
+        var image = PngImage.Read(shot);
+        var pixels = new byte[LabelWidth * LabelHeight * 3];
+        for (var y = 0; y < LabelHeight; y++)
+        {
+            for (var px = 0; px < LabelWidth; px++)
+            {
+                var (r, g, b, _) = image[LabelLeft + px, LabelTop + y];
+                var at = (y * LabelWidth + px) * 3;
+                (pixels[at], pixels[at + 1], pixels[at + 2]) = ((byte)r, (byte)g, (byte)b);
+            }
+        }
+        return pixels;
+    }
+
+    private XSession Session()
+    {
+        var session = XSession.Open(out var problem);
+        Assert.True(session is not null, "cannot press keys on this display: " + problem);
+        return session;
+    }
+
+    private static IntPtr ShownWindow(XSession x, VeldroonProgram.Running game)
+    {
+        var window = x.WaitForWindow("Veldroon", WindowLimit);
+        Assert.True(window != IntPtr.Zero, game.HasExited ? "the game ended before its window showed" : "no window titled Veldroon appeared");
+        Assert.True(x.Focus(window, WindowLimit), "the window never took the keyboard focus");
+        return window;
+    }
+}

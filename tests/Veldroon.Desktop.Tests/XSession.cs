@@ -1,0 +1,176 @@
+using System.Runtime.InteropServices;
+
+namespace Veldroon.Desktop.Tests;
+
+/// <summary>
+/// A client of the X display the tests run under, which acts as a player at the keyboard would: it
+/// finds the game's window, gives it the keyboard focus, presses real keys through the XTEST extension
+/// and presses the window's close button (the window manager's close request). Null from
+/// <see cref="Open"/> when the display or libXtst cannot be had.
+/// </summary>
+internal sealed class XSession : IDisposable
+{
+    private const int ClientMessage = 33;
+    private const int RevertToParent = 2;
+    private static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(60);
+
+    private IntPtr _display;
+
+    private XSession(IntPtr display) => _display = display;
+
+    public static XSession? Open(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                problem = "cannot open the display " + Environment.GetEnvironmentVariable("DISPLAY");
+                return null;
+            }
+            if (!XTestQueryExtension(display, out _, out _, out _, out _))
+            {
+                XCloseDisplay(display);
+                problem = "the display has no XTEST extension to press keys with";
+                return null;
+            }
+            XSetErrorHandler(KeepError);
+            return new XSession(display);
+        }
+        catch (DllNotFoundException missing)
+        {
+            problem = "libX11 or libXtst is missing (" + missing.Message + ")";
+            return null;
+        }
+    }
+
+    /// <summary>The top-level window with this title, once it exists; zero if none came within the time.</summary>
+    public IntPtr WaitForWindow(string title, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            var found = FindWindow(title);
+            if (found != IntPtr.Zero) return found;
+            Thread.Sleep(20);
+        }
+        return IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// Keys go to this window from now on, as after a click into it. A window not yet shown on the
+    /// screen refuses the focus, so this tries again until it takes it; false if it never did.
+    /// </summary>
+    public bool Focus(IntPtr window, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        do
+        {
+            _lastError = 0;
+            XSetInputFocus(_display, window, RevertToParent, IntPtr.Zero);
+            XSync(_display, false);
+            if (_lastError == 0) return true;
+            Thread.Sleep(20);
+        }
+        while (DateTime.UtcNow < until);
+        return false;
+    }
+
+    // Xlib ends the process at an X error unless a handler takes it; the refused focus is one.
+    [ThreadStatic] private static int _lastError;
+    private static readonly ErrorHandler KeepError = (_, error) =>
+    {
+        _lastError = Marshal.ReadByte(error, ErrorCodeOffset);
+        return 0;
+    };
+    private const int ErrorCodeOffset = 32;
+
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+    /// <summary>Presses and releases one key, named as X names it ("Escape", "Return", "Down", "F11").</summary>
+    public void Press(string keyName)
+    {
+        var code = XKeysymToKeycode(_display, XStringToKeysym(keyName));
+        if (code == 0) throw new ArgumentException($"the display has no key '{keyName}'", nameof(keyName));
+        XTestFakeKeyEvent(_display, code, true, IntPtr.Zero);
+        XFlush(_display);
+        Thread.Sleep(KeyHold);
+        XTestFakeKeyEvent(_display, code, false, IntPtr.Zero);
+        XFlush(_display);
+    }
+
+    /// <summary>What the window manager sends when the player clicks the window's close button.</summary>
+    public void PressCloseButton(IntPtr window)
+    {
+        var message = new ClientMessageEvent
+        {
+            Type = ClientMessage,
+            Window = window,
+            MessageType = XInternAtom(_display, "WM_PROTOCOLS", false),
+            Format = 32,
+            Data0 = XInternAtom(_display, "WM_DELETE_WINDOW", false),
+        };
+        XSendEvent(_display, window, false, IntPtr.Zero, ref message);
+        XFlush(_display);
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
+    }
+
+    private IntPtr FindWindow(string title)
+    {
+        if (XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out var count) == 0) return IntPtr.Zero;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(_display, window, out var name) == 0 || name == IntPtr.Zero) continue;
+                var text = Marshal.PtrToStringUTF8(name);
+                XFree(name);
+                if (text == title) return window;
+            }
+            return IntPtr.Zero;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    // XClientMessageEvent as Xlib lays it out on a 64-bit system, padded to the size of an XEvent.
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    private struct ClientMessageEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(32)] public IntPtr Window;
+        [FieldOffset(40)] public IntPtr MessageType;
+        [FieldOffset(48)] public int Format;
+        [FieldOffset(56)] public IntPtr Data0;
+    }
+
+    private const string X11 = "libX11.so.6";
+    private const string Xtst = "libXtst.so.6";
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
+    [DllImport(X11)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
+    [DllImport(X11)] private static extern int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [DllImport(X11)] private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [DllImport(X11)] private static extern IntPtr XStringToKeysym(string name);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
+    [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr eventMask, ref ClientMessageEvent message);
+    [DllImport(Xtst)] private static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
+    [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, IntPtr delay);
+}
