@@ -57,6 +57,8 @@ internal static class VeldroonProgram
     {
         public bool HasExited => process.HasExited;
 
+        public int Id => process.Id;
+
         /// <summary>The result once it has ended, or null if it still runs after <paramref name="limit"/>.</summary>
         public Result? WaitForExit(TimeSpan limit) =>
             process.WaitForExit(limit) ? new Result(process.ExitCode, output.Result, errors.Result) : null;

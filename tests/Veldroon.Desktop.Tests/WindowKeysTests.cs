@@ -5,9 +5,11 @@ namespace Veldroon.Desktop.Tests;
 /// <summary>
 /// The game in its window, played with real key presses and the window's close button through the X
 /// display, as a player would: quitting asks first, F11 shows on the settings panel at once, and the
-/// process ends with its window.
+/// process ends with its window. The keyboard focus is the display's own, so these run alone, with no
+/// other test's window on the display.
 /// </summary>
-public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
+[Collection(RealKeys.Name)]
+public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan EndLimit = TimeSpan.FromSeconds(10);
@@ -22,7 +24,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void Escape_on_the_title_asks_before_quitting_a_second_escape_stays_and_enter_quits()
     {
-        using var x = Session();
+        var x = Session();
         using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, "data")]);
         var window = ShownWindow(x, game);
         Thread.Sleep(TitleShown);
@@ -46,7 +48,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void Quit_game_in_the_pause_panel_asks_before_the_game_ends()
     {
-        using var x = Session();
+        var x = Session();
         using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, "data"), "--level", "1"]);
         ShownWindow(x, game);
         Thread.Sleep(Settle * 3);
@@ -69,7 +71,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void The_close_button_ends_the_process_with_its_window()
     {
-        using var x = Session();
+        var x = Session();
         using var game = VeldroonProgram.Start(["--data-dir", Path.Combine(_folder, "data"), "--level", "1"]);
         var window = ShownWindow(x, game);
         Thread.Sleep(Settle * 2);
@@ -102,7 +104,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
 
     private byte[] SettingsShot(string name, bool pressF11)
     {
-        using var x = Session();
+        var x = Session();
         var shot = Path.Combine(_folder, name + ".png");
         using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, name), "--screenshot", shot, "--after", "9"]);
         ShownWindow(x, game);
@@ -130,16 +132,39 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
 
     private XSession Session()
     {
-        var session = XSession.Open(out var problem);
-        Assert.True(session is not null, "cannot press keys on this display: " + problem);
-        return session;
+        Assert.True(display.Session is not null, "cannot press keys on this display: " + display.Problem);
+        return display.Session;
     }
 
     private static IntPtr ShownWindow(XSession x, VeldroonProgram.Running game)
     {
-        var window = x.WaitForWindow("Veldroon", WindowLimit);
-        Assert.True(window != IntPtr.Zero, game.HasExited ? "the game ended before its window showed" : "no window titled Veldroon appeared");
+        var window = x.WaitForWindow(game.Id, WindowLimit);
+        Assert.True(window != IntPtr.Zero, game.HasExited ? "the game ended before its window showed" : "the game's window did not appear");
         Assert.True(x.Focus(window, WindowLimit), "the window never took the keyboard focus");
         return window;
     }
 }
+
+/// <summary>
+/// The one connection these tests press keys through. Held from the first test to the last, it also
+/// keeps the X server from resetting between them, which it does when its last client leaves.
+/// </summary>
+public sealed class RealKeys : IDisposable
+{
+    public const string Name = "real keys on the display";
+
+    public RealKeys()
+    {
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))) Session = XSession.Open(out _problem);
+    }
+
+    private readonly string? _problem;
+
+    public XSession? Session { get; }
+    public string? Problem => _problem;
+
+    public void Dispose() => Session?.Dispose();
+}
+
+[CollectionDefinition(RealKeys.Name, DisableParallelization = true)]
+public sealed class RealKeysCollection : ICollectionFixture<RealKeys>;

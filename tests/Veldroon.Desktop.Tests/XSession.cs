@@ -8,7 +8,7 @@ namespace Veldroon.Desktop.Tests;
 /// and presses the window's close button (the window manager's close request). Null from
 /// <see cref="Open"/> when the display or libXtst cannot be had.
 /// </summary>
-internal sealed class XSession : IDisposable
+public sealed class XSession : IDisposable
 {
     private const int ClientMessage = 33;
     private const int RevertToParent = 2;
@@ -18,12 +18,21 @@ internal sealed class XSession : IDisposable
 
     private XSession(IntPtr display) => _display = display;
 
+    /// <summary>
+    /// Opens a connection, trying again for a while: an X server such as xvfb-run's resets when its last
+    /// client leaves, and refuses connections while it does.
+    /// </summary>
     public static XSession? Open(out string? problem)
     {
         problem = null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = IntPtr.Zero;
+            for (var attempt = 0; attempt < 50 && display == IntPtr.Zero; attempt++)
+            {
+                display = XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero) Thread.Sleep(100);
+            }
             if (display == IntPtr.Zero)
             {
                 problem = "cannot open the display " + Environment.GetEnvironmentVariable("DISPLAY");
@@ -45,13 +54,13 @@ internal sealed class XSession : IDisposable
         }
     }
 
-    /// <summary>The top-level window with this title, once it exists; zero if none came within the time.</summary>
-    public IntPtr WaitForWindow(string title, TimeSpan limit)
+    /// <summary>The top-level window of that process, once it exists; zero if none came within the time.</summary>
+    public IntPtr WaitForWindow(int processId, TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
         while (DateTime.UtcNow < until)
         {
-            var found = FindWindow(title);
+            var found = FindWindow(processId);
             if (found != IntPtr.Zero) return found;
             Thread.Sleep(20);
         }
@@ -122,18 +131,20 @@ internal sealed class XSession : IDisposable
         _display = IntPtr.Zero;
     }
 
-    private IntPtr FindWindow(string title)
+    // Windows say which process made them (_NET_WM_PID); other tests' windows may share the display.
+    private IntPtr FindWindow(int processId)
     {
         if (XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out var count) == 0) return IntPtr.Zero;
         try
         {
+            var pidAtom = XInternAtom(_display, "_NET_WM_PID", false);
             for (var i = 0; i < count; i++)
             {
                 var window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                if (XFetchName(_display, window, out var name) == 0 || name == IntPtr.Zero) continue;
-                var text = Marshal.PtrToStringUTF8(name);
-                XFree(name);
-                if (text == title) return window;
+                if (XGetWindowProperty(_display, window, pidAtom, 0, 1, false, Cardinal, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero) continue;
+                var pid = format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1;
+                XFree(data);
+                if (pid == processId) return window;
             }
             return IntPtr.Zero;
         }
@@ -142,6 +153,8 @@ internal sealed class XSession : IDisposable
             if (children != IntPtr.Zero) XFree(children);
         }
     }
+
+    private static readonly IntPtr Cardinal = 6;
 
     // XClientMessageEvent as Xlib lays it out on a 64-bit system, padded to the size of an XEvent.
     [StructLayout(LayoutKind.Explicit, Size = 192)]
@@ -165,7 +178,9 @@ internal sealed class XSession : IDisposable
     [DllImport(X11)] private static extern int XFree(IntPtr data);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
-    [DllImport(X11)] private static extern int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete, IntPtr type,
+        out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [DllImport(X11)] private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
     [DllImport(X11)] private static extern IntPtr XStringToKeysym(string name);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
