@@ -4,9 +4,10 @@ using static Veldroon.Game.Flow.Checks.Units;
 namespace Veldroon.Game.Flow.Checks;
 
 /// <summary>
-/// <c>hazard</c>: every axe, flyer and shooter can hurt a hero who passes it without jumping, standing
-/// on a surface he gets to: the axe's blade circle, the flyer's path swept by its attack zone (a
-/// chaser always comes to him), the shot's line up to the first ground in its way. A hazard meant for
+/// <c>hazard</c>: every axe, flyer, chestnut and shooter can hurt a hero who passes it without jumping,
+/// standing on a surface he gets to: the axe's blade circle, the flyer's path swept by its attack zone
+/// (a chaser always comes to him), the floor the chestnut comes to rest on, the shot's line up to the
+/// first ground in its way. A hazard meant for
 /// jumpers only is named in the scene's <c>info.jumpHazards</c> (<see cref="LevelMarks"/>); a mark that
 /// names no such hazard, or one a walker meets all the same, is a fault too.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class HazardCheck : ILevelCheck
                 faults.Add(level.Fault(Id, name, $"it is named in info.{LevelMarks.JumpHazardsKey}, but a hero on the ground meets it: take it off the list"));
         }
         foreach (var name in marked.Where(name => !known.Contains(name)))
-            faults.Add(level.Fault(Id, "info", $"{LevelMarks.JumpHazardsKey} names '{name}', which is no axe, flyer or shooter of this level"));
+            faults.Add(level.Fault(Id, "info", $"{LevelMarks.JumpHazardsKey} names '{name}', which is no axe, flyer, chestnut or shooter of this level"));
         return faults;
     }
 
@@ -59,6 +60,15 @@ public sealed class HazardCheck : ILevelCheck
             var path = Shifted(zone, flyer.Position, a).Union(Shifted(zone, flyer.Position, b));
             yield return (flyer.Name, ground.Any(path.Overlaps),
                 $"its attack zone flies between y = {Number(path.Bottom)} and {Number(path.Top)} from x = {Number(path.Left)} to {Number(path.Right)}, clear of every hero on the ground: bring pointA or pointB down to the hero's height");
+        }
+
+        foreach (var chestnut in level.Cast.Chestnuts)
+        {
+            var box = chestnut.Box;
+            var floor = geometry.FloorUnder(box.CentreX, box.Bottom);
+            var rests = floor is not null && geometry.DeadlyBetween(box.CentreX, box.Bottom, floor.Top) is null;
+            yield return (chestnut.Name, rests && geometry.Reached.Contains(floor!),
+                rests ? $"it rests on {floor!.Source} at y = {Number(floor.Top)}, where the hero never gets" : $"it falls from x = {Number(box.CentreX)} into a pit or deadly water: stand it on a floor the hero runs along");
         }
 
         foreach (var (shooter, line) in level.Cast.Shooters)

@@ -13,13 +13,17 @@ namespace Veldroon.Game.Flow.Checks;
 
 /// <summary>
 /// What a level places that the checks weigh, each named by the object a level maker placed (its
-/// path): rewards (coins, pickups with a body, chests), enemies, shooters, traps and checkpoints.
+/// path): rewards (coins, pickups with a body, chests, knife crates), enemies, shooters, traps and
+/// checkpoints.
 /// </summary>
 public sealed class LevelCast
 {
     public List<Placed> Coins { get; } = [];
     public List<Placed> LazyCoins { get; } = [];
     public List<Placed> Pickups { get; } = [];
+
+    /// <summary>Knife crates, each with the box of what it drops (at the world's origin), where that is known.</summary>
+    public List<(Placed Place, Box? Drop)> Crates { get; } = [];
     public List<(Placed Place, IChest Chest)> Chests { get; } = [];
     public List<(Placed Place, WalkerMovement Walker)> Walkers { get; } = [];
     public List<Placed> Sharks { get; } = [];
@@ -60,6 +64,9 @@ public sealed class LevelCast
                 break;
             case SolidPickup:
                 Pickups.Add(Place(placed));
+                break;
+            case HediyeUretici crate:
+                Crates.Add((Place(placed), crate.maviBicak?.GetComponent<Collider>() is { } dropped ? Box.Of(dropped) : null));
                 break;
             case IChest chest:
                 Chests.Add((Place(placed), chest));

@@ -4,7 +4,7 @@ namespace Veldroon.Game.Flow.Checks;
 
 /// <summary>
 /// What a level maker declares in the scene's <c>info</c> for the checks:
-/// <c>"jumpHazards": ["Axe2", "Balloon1"]</c> names the hazards (axes, flyers, shooters, by their
+/// <c>"jumpHazards": ["Axe2", "Balloon1"]</c> names the hazards (axes, flyers, chestnuts, shooters, by their
 /// object path) that a level means to meet only a hero who jumps, such as an axe over a pit. The
 /// hazard check then lets them be, and refuses a name that is no such hazard of the level or one a
 /// walking hero meets anyway.

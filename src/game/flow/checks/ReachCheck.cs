@@ -5,7 +5,8 @@ namespace Veldroon.Game.Flow.Checks;
 
 /// <summary>
 /// <c>reach</c>: every coin, pickup and chest reward is within the hero's jump envelope from a surface he
-/// can get to (or inside water he can swim to). A pickup with a body is judged where it comes to rest;
+/// can get to (or inside water he can swim to). A pickup with a body, and what a knife crate drops, is
+/// judged where it comes to rest;
 /// a chest must be hit from below, and what it throws out lands on its top, which the hero must reach
 /// from somewhere other than that top (the gold chest credits its gold at once: only the hit counts).
 /// </summary>
@@ -31,6 +32,21 @@ public sealed class ReachCheck : ILevelCheck
             var resting = box with { Bottom = floor.Top, Top = floor.Top + (box.Top - box.Bottom) };
             if (!Reachable(geometry, resting))
                 yield return level.Fault(Id, pickup.Name, $"the pickup, resting at {At(resting)}, is out of reach: {Advice(geometry, resting)}");
+        }
+        foreach (var (crate, drop) in level.Cast.Crates)
+        {
+            if (drop is not { } dropped) continue;
+            var at = crate.Position;
+            var floor = geometry.FloorUnder(at.X, at.Y);
+            if (floor is null || geometry.DeadlyBetween(at.X, at.Y, floor.Top) is not null)
+            {
+                yield return level.Fault(Id, crate.Name, $"what the crate drops at x = {Number(at.X)} falls into a pit or deadly water: hang it over a floor");
+                continue;
+            }
+            var half = (dropped.Right - dropped.Left) / 2f;
+            var lying = new Box(at.X - half, floor.Top, at.X + half, floor.Top + dropped.Top - dropped.Bottom);
+            if (!Reachable(geometry, lying))
+                yield return level.Fault(Id, crate.Name, $"what the crate drops lies at {At(lying)}, out of reach: {Advice(geometry, lying)}");
         }
         foreach (var (place, chest) in level.Cast.Chests)
         {

@@ -34,13 +34,15 @@ public class HazardCheckTests
         { Place("traps/axe", "AxeOverHisHead", 6, 3.4f), null, "{}", "AxeOverHisHead: hazard: its blade comes no lower than y = 1.47" },
         { Place("traps/axe", "AxeOverHisHead", 6, 3.4f), null, """{ "jumpHazards": ["AxeOverHisHead"] }""", null },
         { Place("traps/axe", "AxeToWalkUnder", 6, 2.4f), null, """{ "jumpHazards": ["AxeToWalkUnder"] }""", "AxeToWalkUnder: hazard: it is named in info.jumpHazards" },
-        { "", null, """{ "jumpHazards": ["Nobody"] }""", "info: hazard: jumpHazards names 'Nobody'" },
+        { "", null, """{ "jumpHazards": ["Nobody"] }""", "info: hazard: jumpHazards names 'Nobody', which is no axe, flyer, chestnut or shooter" },
         { "", null, """{ "jumpHazards": "Axe1" }""", "info: hazard: $.info.jumpHazards must be a list" },
         { Place("shooters/okcu", "ArcherOnTheGround", 16, 0, "\"facing\": \"left\""), null, "{}", null },
         { Place("shooters/okcu", "ArcherOnTheLedge", 12, 4, "\"facing\": \"left\""), Ledge, "{}", "ArcherOnTheLedge: hazard: its shot flies at y = 4.75" },
         { Balloon + "," + Place("enemies/balloon", "LowBalloon", 8, 3, Points("low", "high")), null, "{}", null },
         { Balloon + "," + Place("enemies/balloon", "HighBalloon", 8, 3, Points("high", "higher")), null, "{}", "HighBalloon: hazard: its attack zone flies" },
         { Place("enemies/crow", "Crow", 8, 6), null, "{}", null },
+        { Place("traps/chestnut", "ChestnutOnTheFloor", 8, 2), null, "{}", null },
+        { Place("traps/chestnut", "ChestnutOnTheHighLedge", 11, 4.5f), Ledge, "{}", "ChestnutOnTheHighLedge: hazard: it rests on Ground at y = 4, where the hero never gets" },
     };
 
     [Theory]
