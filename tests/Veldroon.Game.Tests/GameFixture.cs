@@ -96,9 +96,9 @@ public sealed class GameFixture : IDisposable
     public void KeyUp(InputKey key) => Host.Input.Handle(InputEvent.KeyUp(key));
 
     /// <summary>A finger on the on-screen button with this control name ("left", "jump"...).</summary>
-    public void Touch(string control, int finger = 0) => Host.Input.Handle(InputEvent.PointerDown(ButtonCentre(control), finger));
+    public void Touch(string control, int finger = 0) => Host.Input.Handle(InputEvent.PointerDown(ButtonCentre(control), finger, touch: true));
 
-    public void Lift(string control, int finger = 0) => Host.Input.Handle(InputEvent.PointerUp(ButtonCentre(control), finger));
+    public void Lift(string control, int finger = 0) => Host.Input.Handle(InputEvent.PointerUp(ButtonCentre(control), finger, touch: true));
 
     public UiButton Button(string control) =>
         Host.Ui.FindControl(control) ?? throw new InvalidOperationException($"no live button for the control '{control}'");

@@ -7,8 +7,9 @@ namespace Veldroon.Game.Menus;
 
 /// <summary>
 /// Shows or hides a level's on-screen buttons (the <see cref="UiGroup"/> on its object) as the player's
-/// setting says. Automatic shows them after the mouse or a touch and hides them after a key or a
-/// gamepad button. Hidden buttons still take their keys.
+/// setting says. Automatic shows them only once a finger touched the screen, and hides them again after
+/// the mouse, a key or a gamepad button: over the bottom of the view they hide pits and deadly water
+/// from a player who does not need them. Hidden buttons still take their keys.
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
@@ -21,8 +22,17 @@ public sealed class OnScreenControls : Behaviour
         group = GetComponent<UiGroup>();
         settings = Engine.GetSystem<SettingsSystem>();
         input = Engine.GetSystem<InputSystem>();
+        if (input is not null) input.DeviceChanged += Follow;
         Update();
     }
+
+    protected override void OnDestroy()
+    {
+        if (input is not null) input.DeviceChanged -= Follow;
+    }
+
+    // At once, not at the next frame: the touch that brings the buttons out also presses the one it is on.
+    private void Follow(InputDevice device) => Update();
 
     protected override void Update()
     {
@@ -31,7 +41,7 @@ public sealed class OnScreenControls : Behaviour
         {
             OnScreenButtons.Always => true,
             OnScreenButtons.Never => false,
-            _ => input?.LastDevice != InputDevice.Keys,
+            _ => input?.LastDevice == InputDevice.Touch,
         };
     }
 }

@@ -13,15 +13,16 @@ public enum InputEventKind
 
 /// <summary>
 /// One thing a device reported, in the order it happened. Keys and gamepad buttons both arrive as
-/// key events with the names of <see cref="InputKey"/>; pointer positions are in canvas pixels.
+/// key events with the names of <see cref="InputKey"/>; pointer positions are in canvas pixels, and
+/// <see cref="IsTouch"/> tells a finger on a touch screen from the mouse.
 /// </summary>
-public readonly record struct InputEvent(InputEventKind Kind, InputKey Key, Vector2 Position, int PointerId = 0)
+public readonly record struct InputEvent(InputEventKind Kind, InputKey Key, Vector2 Position, int PointerId = 0, bool IsTouch = false)
 {
     public static InputEvent KeyDown(InputKey key) => new(InputEventKind.KeyDown, key, default);
     public static InputEvent KeyUp(InputKey key) => new(InputEventKind.KeyUp, key, default);
-    public static InputEvent PointerDown(Vector2 position, int pointer = 0) => new(InputEventKind.PointerDown, InputKey.None, position, pointer);
-    public static InputEvent PointerUp(Vector2 position, int pointer = 0) => new(InputEventKind.PointerUp, InputKey.None, position, pointer);
-    public static InputEvent PointerMove(Vector2 position, int pointer = 0) => new(InputEventKind.PointerMove, InputKey.None, position, pointer);
+    public static InputEvent PointerDown(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerDown, InputKey.None, position, pointer, touch);
+    public static InputEvent PointerUp(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerUp, InputKey.None, position, pointer, touch);
+    public static InputEvent PointerMove(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerMove, InputKey.None, position, pointer, touch);
 }
 
 /// <summary>

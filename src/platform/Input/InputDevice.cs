@@ -5,8 +5,11 @@ public enum InputDevice
 {
     None,
 
-    /// <summary>The mouse or a touch screen.</summary>
-    Pointer,
+    /// <summary>The mouse.</summary>
+    Mouse,
+
+    /// <summary>A finger on a touch screen.</summary>
+    Touch,
 
     /// <summary>The keyboard or a gamepad.</summary>
     Keys,

@@ -39,8 +39,25 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The keys of every control; replaced when the player rebinds one.</summary>
     public InputBindings Bindings { get; set; }
 
-    /// <summary>What the player used last: the pointer (mouse, touch) or keys (keyboard, gamepad).</summary>
-    public InputDevice LastDevice { get; private set; }
+    /// <summary>What the player used last: the mouse, a finger, or keys (keyboard, gamepad).</summary>
+    public InputDevice LastDevice
+    {
+        get => _lastDevice;
+        private set
+        {
+            if (_lastDevice == value) return;
+            _lastDevice = value;
+            DeviceChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>
+    /// Raised as the kind of device changes, before the event that changed it acts: so a finger's first
+    /// touch can bring out the on-screen buttons it lands on.
+    /// </summary>
+    public event Action<InputDevice>? DeviceChanged;
+
+    private InputDevice _lastDevice;
 
     private Action<InputKey>? _capture;
 
@@ -80,7 +97,7 @@ public sealed class InputSystem : EngineSystem
         {
             case InputEventKind.KeyDown: KeyDown(input.Key); break;
             case InputEventKind.KeyUp: KeyUp(input.Key); break;
-            case InputEventKind.PointerDown: PointerDown(input.PointerId, input.Position); break;
+            case InputEventKind.PointerDown: PointerDown(input.PointerId, input.Position, input.IsTouch); break;
             case InputEventKind.PointerUp: PointerUp(input.PointerId, input.Position); break;
             case InputEventKind.PointerMove: PointerMove(input.PointerId, input.Position); break;
         }
@@ -130,9 +147,9 @@ public sealed class InputSystem : EngineSystem
         _holds.ReleaseAll((int)key, click: true);
     }
 
-    private void PointerDown(int pointer, Vector2 position)
+    private void PointerDown(int pointer, Vector2 position, bool touch)
     {
-        LastDevice = InputDevice.Pointer;
+        LastDevice = touch ? InputDevice.Touch : InputDevice.Mouse;
         var hit = _ui.HitTest(position);
         if (hit is null) return;
         if (hit.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } button)
@@ -177,7 +194,8 @@ public sealed class InputSystem : EngineSystem
                 }
                 break;
             case ScriptAction.Tap:
-                PointerDown(ScriptedInput.TapPointer, command.Position);
+                // A tap is a finger's.
+                PointerDown(ScriptedInput.TapPointer, command.Position, touch: true);
                 PointerUp(ScriptedInput.TapPointer, command.Position);
                 break;
             case ScriptAction.Key:

@@ -85,7 +85,15 @@ public sealed class FlowStage : IDisposable
         Game.Step(2);
     }
 
+    /// <summary>A finger's tap at this canvas point.</summary>
     public void Tap(Vector2 point)
+    {
+        Game.Host.Input.Handle(InputEvent.PointerDown(point, touch: true));
+        Game.Host.Input.Handle(InputEvent.PointerUp(point, touch: true));
+    }
+
+    /// <summary>A mouse click at this canvas point.</summary>
+    public void Click(Vector2 point)
     {
         Game.Host.Input.Handle(InputEvent.PointerDown(point));
         Game.Host.Input.Handle(InputEvent.PointerUp(point));

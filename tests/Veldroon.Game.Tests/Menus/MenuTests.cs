@@ -207,10 +207,10 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(OnScreenButtons.Auto, true, false, true)]
-    [InlineData(OnScreenButtons.Always, true, true, true)]
-    [InlineData(OnScreenButtons.Never, false, false, false)]
-    public void On_screen_buttons_follow_the_setting_and_the_device_used_last(OnScreenButtons mode, bool atStart, bool afterKeys, bool afterTouch)
+    [InlineData(OnScreenButtons.Auto, false, false, false, true)]
+    [InlineData(OnScreenButtons.Always, true, true, true, true)]
+    [InlineData(OnScreenButtons.Never, false, false, false, false)]
+    public void On_screen_buttons_follow_the_setting_and_the_device_used_last(OnScreenButtons mode, bool atStart, bool afterKeys, bool afterClick, bool afterTouch)
     {
         using var stage = new FlowStage();
         stage.Game.Host.Settings.SetOnScreenButtons(mode);
@@ -223,11 +223,32 @@ public class MenuTests
         stage.Key(InputKey.Right);
         stage.Game.Step();
         shown.Add(group.Visible);
+        stage.Click(new System.Numerics.Vector2(160f, 60f));
+        stage.Game.Step();
+        shown.Add(group.Visible);
         stage.Tap(new System.Numerics.Vector2(160f, 60f));
         stage.Game.Step();
         shown.Add(group.Visible);
 
-        Assert.Equal([atStart, afterKeys, afterTouch], shown);
+        Assert.Equal([atStart, afterKeys, afterClick, afterTouch], shown);
+    }
+
+    // The buttons are hidden until the first touch; that touch must not be lost to bringing them out.
+    [Fact]
+    public void In_auto_a_fingers_first_touch_on_the_hidden_jump_button_shows_the_buttons_and_jumps()
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        stage.Game.Step(10);
+        var group = stage.Object("HUD").FindByPath("Buttons")!.GetComponent<UiGroup>()!;
+        Assert.False(group.Visible);
+
+        stage.Game.Touch("jump");
+        stage.Game.Lift("jump");
+
+        Assert.True(group.Visible);
+        Assert.Equal(1, stage.Game.CountSounds("sounds/jump.json"));
     }
 
     [Fact]

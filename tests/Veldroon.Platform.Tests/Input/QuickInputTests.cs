@@ -29,7 +29,7 @@ public class QuickInputTests
         ui.Engine.Frame(1f / 60f);
 
         Assert.Equal(["Play.press", "Play.release", "Play.click"], ui.Calls);
-        Assert.Equal(InputDevice.Pointer, ui.Input.LastDevice);
+        Assert.Equal(InputDevice.Mouse, ui.Input.LastDevice);
     }
 
     [Fact]
