@@ -1,5 +1,6 @@
 using Veldroon.Game.Flow;
 using Veldroon.Game.Tests.Flow;
+using Veldroon.Platform.Input;
 
 namespace Veldroon.Game.Tests;
 
@@ -30,20 +31,32 @@ public static class ShippedLevelReplay
 
     public static void ReachesTheFinish(int level)
     {
+        var script = ScriptFile(level);
+        var finished = Finishes(level, ScriptedInput.Load(script, $"replays/level{level:00}.txt"));
+        KnownLevelFaults.Expect(level, "script", !finished, $"the script of level {level} does not reach the finish gate and open the next level");
+    }
+
+    /// <summary>The level's script file in the content folder; a level without one fails here.</summary>
+    public static string ScriptFile(int level)
+    {
+        using var game = new GameFixture();
+        var script = Path.Combine(game.Host.Content.Root, "replays", $"level{level:00}.txt");
+        Assert.True(File.Exists(script), $"level {level} has no input script replays/level{level:00}.txt");
+        return script;
+    }
+
+    /// <summary>Whether this input, played from a new game's values, reaches the finish gate and opens the next level.</summary>
+    public static bool Finishes(int level, ScriptedInput input)
+    {
         using var game = new GameFixture();
         game.Store.Set(StoreKeys.CanKapasite, 3);
         game.Store.Set(StoreKeys.ToplananAltin, 0);
         game.Store.Set(StoreKeys.BicakKapasite, 12);
         game.Store.Set(StoreKeys.GecilenLevel, level);
-        var script = $"replays/level{level:00}.txt";
-        Assert.True(File.Exists(Path.Combine(game.Host.Content.Root, script)), $"level {level} has no input script {script}");
-
         game.OpenLevel(level);
-        game.Replay(script);
+        game.Host.Input.Script = input;
         for (var frame = 0; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++) game.Step();
-
-        var finished = (game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false) && game.Store.Get(StoreKeys.GecilenLevel) == level + 1;
-        KnownLevelFaults.Expect(level, "script", !finished, $"the script of level {level} does not reach the finish gate and open the next level");
+        return (game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false) && game.Store.Get(StoreKeys.GecilenLevel) == level + 1;
     }
 }
 

@@ -27,9 +27,10 @@ public sealed record BotResult(bool Finished, string Summary);
 /// </summary>
 public static class Bot
 {
-    private const int MaxFrames = 60 * 150;
+    public const int MaxFrames = 60 * 150;
     private const float HalfHeight = 0.6f;
     private const int EndAfterFinish = 30;
+    private const int LandingPause = 9;
 
     /// <summary>
     /// Plays the level; where the plain player loses a life, tries a few changes just before that
@@ -61,9 +62,10 @@ public static class Bot
             plan = tries[best];
         }
         if (!run.Finished) return new(false, run.Summary);
+        var (script, robust) = Steadier.Steady(level, run.Script);
         var file = Path.Combine(ContentRoot(), "replays", $"level{level:00}.txt");
-        File.WriteAllText(file, Header(level, run) + run.Script);
-        return new(true, run.Summary);
+        File.WriteAllText(file, Header(level, run) + script);
+        return new(true, $"{run.Summary}; finishes {robust.Finished} of {robust.Variants} ways off its frames");
     }
 
     /// <summary>Finishing beats not finishing; then fewer lives lost; then losing the first one later.</summary>
@@ -83,14 +85,17 @@ public static class Bot
         throw new DirectoryNotFoundException("no content/build.json above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A headless start of the level from a new game's values.</summary>
+    public static HostOptions Options(int level) => new()
+    {
+        Headless = true,
+        Level = level,
+        StoreWrites = [new(StoreKeys.CanKapasite, 3), new(StoreKeys.ToplananAltin, 0), new(StoreKeys.BicakKapasite, 12), new(StoreKeys.GecilenLevel, level)],
+    };
+
     private static BotRun Run(int level, SortedDictionary<long, Move> plan)
     {
-        var options = new HostOptions
-        {
-            Headless = true,
-            Level = level,
-            StoreWrites = [new(StoreKeys.CanKapasite, 3), new(StoreKeys.ToplananAltin, 0), new(StoreKeys.BicakKapasite, 12), new(StoreKeys.GecilenLevel, level)],
-        };
+        var options = Options(level);
         using var host = GameHost.Create(options, VeldroonGame.Description, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
         foreach (var (key, value) in options.StoreWrites) host.Engine.Store.Set(key, value);
         if (!host.OpenStartScene(options)) return new(false, [], 0, "", "does not open: " + host.Engine.Scenes.LastError?.Message);
@@ -131,7 +136,9 @@ public static class Bot
 
     private static string Header(int level, BotRun run) =>
         $"# Level {level}: {run.Summary}, from a new game's values.\n" +
-        "# Written by tools/LevelBot, which holds right, jumps before gaps, walls and shots, and strikes at enemies.\n";
+        "# Written by tools/LevelBot, which holds right, jumps over pits, steps, walkers and shots from the middle\n" +
+        "# of the stretch a jump clears them from, strikes at enemies, and moves presses until most of the\n" +
+        "# script's variants a few frames early or late still finish.\n";
 
     private enum Move { Jump, Pause30, Pause60, Back20 }
 
@@ -150,6 +157,8 @@ public static class Bot
         public long NextKnife;
         public float LastX = float.NaN;
         public int StillFrames;
+        public long LandedAt;
+        public bool WasGrounded = true;
     }
 
     private static List<string> Decide(Engine engine, List<TileMap> maps, PlayerState state, long frame)
@@ -192,11 +201,13 @@ public static class Bot
         var feet = at.Y - HalfHeight;
         var grounded = heroObject.GetComponent<Collider>()?.IsTouchingLayer(Layers.Ground) ?? false;
 
+        if (grounded && !state.WasGrounded) state.LandedAt = frame;
+        state.WasGrounded = grounded;
         state.StillFrames = MathF.Abs(at.X - state.LastX) < 0.01f ? state.StillFrames + 1 : 0;
         state.LastX = at.X;
 
         var enemies = Enemies(engine);
-        var close = enemies.Any(e => e.X - at.X is > -0.4f and < 2.1f && MathF.Abs(e.Y - at.Y) < 1.4f);
+        var close = enemies.Any(e => e.X - at.X is > -0.4f and < 1.3f && MathF.Abs(e.Y - at.Y) < 1.4f);
         if (close && frame >= state.NextSword)
         {
             Say("press sword");
@@ -215,8 +226,22 @@ public static class Bot
         var overhead = Blocks(engine).Any(b => b.X - at.X is > -0.2f and < 0.5f && b.Y - feet is > 1.2f and < 3.2f);
         // A swimmer may jump in mid-air, but only to climb out of the water over the wall ahead.
         var wall = Wall(maps, at.X + 0.7f, feet);
+        // A press right after landing would be lost if it came a few frames early: wait a little
+        // unless the edge of a pit is right there.
+        var settled = frame >= state.LandedAt + LandingPause || Gap(maps, at.X + 0.2f, feet);
+        var gravity = -PhysicsWorld.Gravity.Y * (heroObject.GetComponent<PhysicsBody>()?.GravityScale ?? 1f);
+        var arc = new Arc(maps, hero.hiz, hero.ziplamaGucu, gravity);
+        var planned = TakeOff(arc, at.X, feet, wall, out var trouble);
+        // Over a walker or shooter on this floor, with the top of the jump above it: a few frames either
+        // way still clears it, where a sword stroke at it would have to come on the very frame.
+        var walker = enemies.Any(e => e.X - at.X is > 2.2f and < 2.8f && e.Y - feet is > -0.3f and < 1f)
+            && arc.Land(at.X, feet) is { } landing && landing.Feet >= feet - 0.5f;
         if (frame >= state.NextJump && (grounded
-                ? wall || Gap(maps, at.X + 0.75f, feet) || (state.StillFrames > 6 && !steering) || incoming || overhead
+                ? settled && (planned || walker)
+                    || (state.StillFrames > 6 && !steering) || incoming
+                    // A hop under a chest or brick, but not where it could still be in the air when a
+                    // jump over the pit or step ahead is due.
+                    || overhead && settled && trouble > 8f
                 : hero.swim && wall))
         {
             Say("press jump");
@@ -226,29 +251,59 @@ public static class Bot
         return lines;
     }
 
-    /// <summary>Ground in the way ahead: a solid cell at knee height.</summary>
-    private static bool Wall(List<TileMap> maps, float x, float feet) => Solid(maps, x, feet + 0.5f) || Solid(maps, x, feet + 1.2f);
-
-    /// <summary>No ground ahead within three units below the feet: a pit, or a drop too deep to walk off.</summary>
-    private static bool Gap(List<TileMap> maps, float x, float feet)
+    /// <summary>
+    /// Whether to jump now for the step or pit ahead: in the middle of the stretch from which a jump
+    /// clears it, so that a press a few frames early or late still does; right at it when no jump
+    /// is sure to (a wall too high, a landing out of sight).
+    /// </summary>
+    private static bool TakeOff(Arc arc, float x, float feet, bool wallAtHand, out float trouble)
     {
-        for (var depth = 0.3f; depth <= 3.3f; depth += 0.5f)
-            if (Solid(maps, x, feet - depth)) return false;
-        return true;
-    }
-
-    private static bool Solid(List<TileMap> maps, float x, float y)
-    {
-        foreach (var map in maps)
+        trouble = float.MaxValue;
+        for (var d = 0f; d <= 9f; d += 0.1f)
         {
-            var origin = map.Transform.Position;
-            var column = (int)MathF.Floor(x - origin.X);
-            var row = (int)MathF.Floor(origin.Y - y);
-            var grid = map.Grid;
-            if (column >= 0 && row >= 0 && column < grid.Columns && row < grid.Rows && grid.IsSolid(column, row)) return true;
+            var ahead = x + d;
+            float beyond, lowest;
+            if (arc.Solid(ahead + 0.3f, feet + 0.5f) || arc.Solid(ahead + 0.3f, feet + 1.2f)) (beyond, lowest) = (ahead + 0.3f, feet - 0.5f);
+            else if (!arc.Solid(ahead - 0.25f, feet - 0.3f) && Gap(arc, ahead, feet)) (beyond, lowest) = FarSide(arc, ahead, feet);
+            else continue;
+            trouble = d;
+            if (d > 5f) return false;
+            if (arc.Window(x, feet, d, beyond, lowest) is not { } window) return wallAtHand || d < 0.3f;
+            return (window.From + window.To) / 2f <= 0.1f;
         }
         return false;
     }
+
+    /// <summary>Where the far rim of a pit stands (ground higher than the pit's bottom), and how high.</summary>
+    private static (float X, float Lowest) FarSide(Arc arc, float edge, float feet)
+    {
+        var bottom = arc.Surface(edge + 0.3f, feet);
+        for (var x = edge + 0.3f; x <= edge + 8f; x += 0.1f)
+            if (arc.Surface(x, feet + 0.5f) is var top && top > bottom + 0.5f) return (x, top - 0.5f);
+        return (edge + 0.5f, feet - 0.5f);
+    }
+
+    /// <summary>Ground in the way ahead: a solid cell at knee height.</summary>
+    private static bool Wall(List<TileMap> maps, float x, float feet) => Solid(maps, x, feet + 0.5f) || Solid(maps, x, feet + 1.2f);
+
+    /// <summary>
+    /// A pit ahead: no ground just below the feet there, and ground again at about the same height
+    /// within a jump's length, or none below at all (a fall off the level). A drop onto lower ground is
+    /// walked off.
+    /// </summary>
+    private static bool Gap(List<TileMap> maps, float x, float feet) => Gap(new Arc(maps, 0f, 0f, 0f), x, feet);
+
+    private static bool Gap(Arc arc, float x, float feet)
+    {
+        if (arc.Solid(x, feet - 0.3f)) return false;
+        for (var ahead = 1f; ahead <= 5f; ahead += 0.5f)
+            if (arc.Solid(x + ahead, feet - 0.3f)) return true;
+        for (var depth = 0.3f; depth <= 12f; depth += 0.5f)
+            if (arc.Solid(x, feet - depth)) return false;
+        return true;
+    }
+
+    private static bool Solid(List<TileMap> maps, float x, float y) => Arc.Solid(maps, x, y);
 
     /// <summary>What hurts on touch and is best jumped over: shots in flight and chestnuts.</summary>
     private static List<Vector2> Hazards(Engine engine)
