@@ -36,6 +36,8 @@ public class HazardCheckTests
         { Place("traps/axe", "AxeToWalkUnder", 6, 2.4f), null, """{ "jumpHazards": ["AxeToWalkUnder"] }""", "AxeToWalkUnder: hazard: it is named in info.jumpHazards" },
         { "", null, """{ "jumpHazards": ["Nobody"] }""", "info: hazard: jumpHazards names 'Nobody', which is no axe, flyer, chestnut or shooter" },
         { "", null, """{ "jumpHazards": "Axe1" }""", "info: hazard: $.info.jumpHazards must be a list" },
+        { "", null, """{ "jumpHazards": [3] }""", "info: hazard: $.info.jumpHazards[0] must be an object's name, found a number" },
+        { "", null, "5", "info: hazard: $.info must be an object, found a number" },
         { Place("shooters/okcu", "ArcherOnTheGround", 16, 0, "\"facing\": \"left\""), null, "{}", null },
         { Place("shooters/okcu", "ArcherOnTheLedge", 12, 4, "\"facing\": \"left\""), Ledge, "{}", "ArcherOnTheLedge: hazard: its shot flies at y = 4.75" },
         { Balloon + "," + Place("enemies/balloon", "LowBalloon", 8, 3, Points("low", "high")), null, "{}", null },
