@@ -14,9 +14,9 @@ namespace Veldroon.Game.Flow;
 /// For the content check: every build index up to the last level the level select offers has a
 /// scene, and what makes a scene of the build list a playable level. Each level is built
 /// without running and must have a start point, a finish gate whose finish screen leads on to the
-/// next level (the last one back to the level select), the deadly fall zone under its ground, the
-/// bounds that keep the hero in the view, and ground and finish gate within the camera's fixed
-/// height. Faults name the scene file.
+/// next level (the last one back to the level select), the deadly fall zone under its ground, and
+/// ground and finish gate within the camera's fixed height. Faults name the scene file. Every level
+/// that has a hero and a finish is then held to the rules of <see cref="LevelRules"/>.
 /// </summary>
 public static class LevelChecks
 {
@@ -84,10 +84,6 @@ public static class LevelChecks
         var zone = SceneParts.Find<FallZone>(scene);
         if (zone is null || zone.Object.GetComponent<BoxCollider>() is not { IsTrigger: true } || zone.Object.GetComponent<SuOlum>() is null)
             yield return "no deadly fall zone (an object with FallZone, SuOlum and a trigger BoxCollider, brought by templates/flow/level-flow.json)";
-
-        var bounds = SceneParts.Find<LevelBounds>(scene);
-        if (bounds is null || new[] { bounds.Top, bounds.Left, bounds.Right }.Any(box => box is null || box.IsTrigger))
-            yield return "no level bounds (an object with LevelBounds and its solid Top, Left and Right colliders, brought by templates/flow/level-flow.json)";
 
         var finish = SceneParts.Find<Finish>(scene);
         if (finish is null)

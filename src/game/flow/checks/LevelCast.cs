@@ -34,6 +34,9 @@ public sealed class LevelCast
     public List<Placed> Releases { get; } = [];
     public List<Placed> Checkpoints { get; } = [];
 
+    /// <summary>The bounds that keep the hero in the view; null when the level has none.</summary>
+    public LevelBounds? Bounds { get; private set; }
+
     /// <summary>
     /// Everything that hurts, where it starts: walkers, sharks, flyers (on their <c>pointA</c>),
     /// shooters, axes (their bolts), chestnuts and release crates, each with what it is.
@@ -98,6 +101,9 @@ public sealed class LevelCast
                 break;
             case CheckPoint:
                 Checkpoints.Add(Place(placed));
+                break;
+            case LevelBounds bounds:
+                Bounds = bounds;
                 break;
         }
     }

@@ -8,7 +8,7 @@ public static class LevelRules
 {
     private static readonly ILevelCheck[] PerLevel =
     [
-        new ReachCheck(), new HazardCheck(), new CheckpointCheck(), new HabitatCheck(), new ShooterCheck(), new GoldCheck(),
+        new ReachCheck(), new HazardCheck(), new CheckpointCheck(), new HabitatCheck(), new ShooterCheck(), new GoldCheck(), new BoundsCheck(),
     ];
 
     /// <summary>Every rule id, as fault lines and the known-faults list name them.</summary>

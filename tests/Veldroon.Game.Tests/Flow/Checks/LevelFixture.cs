@@ -39,13 +39,16 @@ internal static class LevelFixture
     public static CheckedLevel Read(string objects, string[]? rows = null, string info = "{}", int number = 7) =>
         TryRead(objects, rows, info, number, out var problem) ?? throw new InvalidOperationException(problem ?? "the fixture has no finish");
 
-    /// <summary>The level, or null with the reason the rules cannot read it; the hero's <c>PlayerHareket</c> fields and the finish may be given.</summary>
-    public static CheckedLevel? TryRead(string objects, string[]? rows, string info, int number, out string? problem, string motion = Motion, float finishX = FinishX)
+    /// <summary>
+    /// The level, or null with the reason the rules cannot read it; the hero's <c>PlayerHareket</c>
+    /// fields, the finish and more overrides of the level flow may be given.
+    /// </summary>
+    public static CheckedLevel? TryRead(string objects, string[]? rows, string info, int number, out string? problem, string motion = Motion, float finishX = FinishX, string flow = "")
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("veldroon-level-").FullName, "fixture.json");
         try
         {
-            File.WriteAllText(path, Scene(objects, rows ?? Flat, info, motion, finishX));
+            File.WriteAllText(path, Scene(objects, rows ?? Flat, info, motion, finishX, flow));
             using var host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, store: ProgressStore.InMemory(), log: DebugLog.InMemory());
             var scene = new Scene("fixture");
             var steps = host.Engine.Scenes.Builder!.Build(new SceneEntry(-1, "fixture", path), scene);
@@ -73,13 +76,13 @@ internal static class LevelFixture
     public static string Place(string template, string name, float x, float y, string extra = "") =>
         FormattableString.Invariant($$"""{ "template": "templates/{{template}}.json", "name": "{{name}}", "position": [{{x}}, {{y}}]{{(extra.Length > 0 ? ", " + extra : "")}} }""");
 
-    private static string Scene(string objects, string[] rows, string info, string motion, float finishX) => FormattableString.Invariant($$"""
+    private static string Scene(string objects, string[] rows, string info, string motion, float finishX, string flow) => FormattableString.Invariant($$"""
         { "info": {{info}}, "objects": [
           { "name": "Ground", "tag": "Ground", "layer": "Ground", "position": [-2, 9], "components": [
             { "type": "TileMap", "Tiles": "sprites/ground.txt", "Rows": [{{string.Join(", ", rows.Select(row => $"\"{row}\""))}}] } ] },
           { "template": "templates/hero_kit.json", "overrides": { "Player": { "position": [0, 0.62], "components": {
             "PlayerHareket": { {{motion}} }, "PhysicsBody": { "GravityScale": 2 }, "BoxCollider": { "Size": [0.5, 1.2] } } } } },
-          { "template": "templates/flow/level-flow.json", "overrides": { "FinishGate": { "position": [{{finishX}}, 0] } } }{{(objects.Length > 0 ? ",\n" + objects : "")}}
+          { "template": "templates/flow/level-flow.json", "overrides": { "FinishGate": { "position": [{{finishX}}, 0] }{{(flow.Length > 0 ? ", " + flow : "")}} } }{{(objects.Length > 0 ? ",\n" + objects : "")}}
         ] }
         """);
 }
