@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Shark;
 using Veldroon.Game.Enemies.Shooters;
+using Veldroon.Game.Flow.Checks;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Traps;
 using Veldroon.Platform;
@@ -13,7 +14,8 @@ namespace Veldroon.Game.Flow;
 /// <summary>
 /// Where a level hurts, on its map: the ring an axe's blade sweeps and the zone that sets it turning,
 /// deadly water and the fall zone, what hurts on touch (chestnuts, sharks), the release triggers, swim
-/// water, and each shooter's line of fire as far as its shot flies or up to the first ground in its way.
+/// water, and each shooter's line of fire as far as its shot flies or up to the first ground in its way
+/// (a tile, a block or a plank: whatever is tagged "Ground" ends a shot).
 /// </summary>
 internal static class HazardMarks
 {
@@ -109,25 +111,18 @@ internal static class HazardMarks
         painter.AddToLegend("line of fire, as far as a shot flies", Fire);
     }
 
-    /// <summary>How far along x from the point the first solid cell of any tile map lies; infinity when none does.</summary>
+    /// <summary>
+    /// How far along x from the point the first collider tagged "Ground" lies, which ends a shot: the tile
+    /// maps' cells, blocks and planks alike. Infinity when none does.
+    /// </summary>
     private static float GroundAhead(Scene scene, Vector2 from, float direction)
     {
         var nearest = float.PositiveInfinity;
-        foreach (var map in LevelMapOverlay.Live<TileMap>(scene))
+        foreach (var collider in LevelMapOverlay.Live<Collider>(scene))
         {
-            var grid = map.Grid;
-            var corner = map.Transform.Position;
-            var row = (int)MathF.Floor(corner.Y - from.Y);
-            if (row < 0 || row >= grid.Rows) continue;
-            var step = direction > 0f ? 1 : -1;
-            var column = Math.Clamp((int)MathF.Floor(from.X - corner.X), 0, grid.Columns - 1);
-            for (; column >= 0 && column < grid.Columns; column += step)
-            {
-                if (!grid.IsSolid(column, row)) continue;
-                var face = corner.X + column + (direction > 0f ? 0f : 1f);
-                nearest = MathF.Min(nearest, MathF.Max(0f, (face - from.X) * direction));
-                break;
-            }
+            if (collider.Object.Tag != Tags.Ground || Box.Of(collider) is not { } box || from.Y < box.Bottom || from.Y > box.Top) continue;
+            var ahead = box.Contains(from.X, from.Y) ? 0f : direction > 0f ? box.Left - from.X : from.X - box.Right;
+            if (ahead >= 0f) nearest = MathF.Min(nearest, ahead);
         }
         return nearest;
     }

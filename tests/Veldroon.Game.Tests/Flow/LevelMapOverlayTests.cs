@@ -51,6 +51,14 @@ public sealed class LevelMapOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_line_of_fire_the_other_way_stops_at_a_brick_as_a_shot_does()
+    {
+        Assert.True(Marked(18.2f, 1.75f), "between the fire point at 18.5 and the brick");
+        var beyond = Enumerable.Range(0, 16).Select(i => 15.2f + i / 16f).ToList();
+        Assert.DoesNotContain(beyond, x => Marked(x, 1.75f));
+    }
+
+    [Fact]
     public void The_axe_is_marked_on_the_ring_its_blade_sweeps_and_its_zone()
     {
         // The blade's trigger lies 1.325 to 1.93 units from the bolt.
