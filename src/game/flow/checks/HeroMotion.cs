@@ -70,6 +70,16 @@ public sealed record HeroMotion(float Speed, float JumpSpeed, float Gravity, flo
         return Gap(from.Left, from.Right, target.Left, target.Right) <= Speed * time + Width;
     }
 
+    /// <summary>
+    /// Whether, touching <paramref name="target"/> in a jump from <paramref name="from"/>, the hero can
+    /// still come back down on <paramref name="from"/>: out and back within the jump's air time.
+    /// </summary>
+    public bool CanReturn(Surface from, Box target)
+    {
+        var beyond = MathF.Max(0f, Gap(from.Left, from.Right, target.Left, target.Right) - Width);
+        return 2f * beyond <= Speed * 2f * Launch(from) / Gravity;
+    }
+
     private float Launch(Surface from) => MathF.Max(JumpSpeed, from.Launch ?? 0f);
 
     private static float Gap(float leftA, float rightA, float leftB, float rightB) => MathF.Max(0f, MathF.Max(leftB - rightA, leftA - rightB));

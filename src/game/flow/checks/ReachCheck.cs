@@ -9,6 +9,8 @@ namespace Veldroon.Game.Flow.Checks;
 /// judged where it comes to rest;
 /// a chest must be hit from below, and what it throws out lands on its top, which the hero must reach
 /// from somewhere other than that top (the gold chest credits its gold at once: only the hit counts).
+/// A touch counts only in a jump that ends on a surface, so a coin deep over a pit too wide to cross,
+/// which only a fall could take, is out of reach.
 /// </summary>
 public sealed class ReachCheck : ILevelCheck
 {
@@ -64,8 +66,19 @@ public sealed class ReachCheck : ILevelCheck
         }
     }
 
-    private static bool Reachable(LevelGeometry geometry, Box target, string? except = null, bool onTop = false) =>
-        geometry.InWater(target) || geometry.Reached.Any(surface => surface.Source != except && geometry.Hero.Touches(surface, target, onTop));
+    /// <summary>
+    /// In water, or touched in a jump from a surface the hero gets to that still ends on a surface: back
+    /// where he jumped from, or on one across the gap he jumps, with the target between the two.
+    /// </summary>
+    private static bool Reachable(LevelGeometry geometry, Box target, string? except = null, bool onTop = false)
+    {
+        var hero = geometry.Hero;
+        return geometry.InWater(target) || geometry.Reached.Any(from => from.Source != except && hero.Touches(from, target, onTop)
+            && (hero.CanReturn(from, target) || geometry.Reached.Any(to => to != from && hero.CanLand(from, to) && Between(from, to, target))));
+    }
+
+    private static bool Between(Surface from, Surface to, Box target) =>
+        target.CentreX >= MathF.Min(from.Left, to.Left) && target.CentreX <= MathF.Max(from.Right, to.Right);
 
     /// <summary>How far to bring the target down for the nearest surface the hero reaches under it, or that none is near.</summary>
     private static string Advice(LevelGeometry geometry, Box target, bool onTop = false)

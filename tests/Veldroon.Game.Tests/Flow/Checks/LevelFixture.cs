@@ -68,8 +68,13 @@ internal static class LevelFixture
     /// <summary>No fault when <paramref name="fault"/> is null, else one that starts with it.</summary>
     public static void AssertFault(string? fault, List<string> faults)
     {
-        if (fault is null) Assert.Empty(faults);
-        else Assert.StartsWith(fault, Assert.Single(faults), StringComparison.Ordinal);
+        if (fault is null)
+        {
+            Assert.Empty(faults);
+            return;
+        }
+        var found = Assert.Single(faults);
+        Assert.True(found.StartsWith(fault, StringComparison.Ordinal), $"expected a fault starting \"{fault}\", found \"{found}\"");
     }
 
     /// <summary>One object from a template at a position, named, with optional overrides (JSON).</summary>

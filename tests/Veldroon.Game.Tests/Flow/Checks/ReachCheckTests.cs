@@ -34,6 +34,8 @@ public class ReachCheckTests
         { Place("pickups/coin", "OverThePitNearItsEdge", 7, 1.5f), PitAndHighLedge, null },
         { Place("pickups/coin", "DownInThePit", 8, -0.6f), PitAndHighLedge, "DownInThePit: reach: the coin" },
         { Place("pickups/coin", "OnTheHighLedge", 17, 6.6f), PitAndHighLedge, "OnTheHighLedge: reach: the coin at (17, 6.25) is out of reach: the hero's head reaches y = 3.75" },
+        { Place("pickups/coin", "OverTheWidePitNearItsEdge", 7.5f, 1.5f), WidePit, null },
+        { Place("pickups/coin", "DeepOverTheWidePit", 9.5f, 1.5f), WidePit, "DeepOverTheWidePit: reach: the coin at (9.5, 1.15) is out of reach: no floor, ledge or platform the hero gets to lies under it" },
         { Place("pickups/coin", "BeyondTheWidePit", 16, 1), WidePit, "BeyondTheWidePit: reach: the coin at (16, 0.65) is out of reach: no floor, ledge or platform the hero gets to lies under it" },
         { Place("pickups/coin", "OnAPlankStep", 20, 5f) + "," + Place("mechanics/still-platform", "Plank", 20, 2), null, null },
         { Place("pickups/heart", "OnTheFloor", 3, 0.35f), null, null },
