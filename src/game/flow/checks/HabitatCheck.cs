@@ -6,8 +6,8 @@ namespace Veldroon.Game.Flow.Checks;
 /// <summary>
 /// <c>habitat</c>: a shark lives inside a swim zone; a walker stands on a floor, and the floor it walks
 /// keeps it: walking either way from where it stands (down any step, turning at ground one tile high —
-/// a wall, a block, a plank — or at a bound of its own) it never walks off into a pit or deadly water. A bounded walker starts between
-/// its bounds, the left one left of the right one.
+/// a wall, a block, a plank — or at a bound of its own) it never walks off into a pit or deadly
+/// water. A bounded walker starts between its bounds, the left one left of the right one.
 /// </summary>
 public sealed class HabitatCheck : ILevelCheck
 {
