@@ -86,6 +86,39 @@ public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) 
         output.WriteLine($"the process ended {(DateTime.UtcNow - closedAt).TotalSeconds:0.00} s after the close button ({sound})");
     }
 
+    // A pad the system sees as plugged in, its left stick pushed down on the title: what reached the
+    // game is in the window's recording, where the stick must have held the D-pad's down.
+    [DisplayFact]
+    public void A_gamepads_left_stick_reaches_the_game_through_the_window_as_the_d_pad()
+    {
+        using var pad = VirtualGamepad.Create(out var problem);
+        if (pad is null)
+        {
+            output.WriteLine($"could not drive a gamepad through the window: {problem}. The stick's mapping is tested without one (StickDirectionsTests).");
+            return;
+        }
+        Thread.Sleep(Settle);
+        var x = Session();
+        var script = Path.Combine(_folder, "pad.txt");
+        using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, "data"), "--record", script]);
+        var window = ShownWindow(x, game);
+        Thread.Sleep(TitleShown);
+
+        pad.Stick(0f, 0.2f);
+        Thread.Sleep(Settle);
+        pad.Stick(0f, 1f);
+        Thread.Sleep(Settle);
+        pad.Stick(0f, 0f);
+        Thread.Sleep(Settle);
+        x.PressCloseButton(window);
+
+        Assert.NotNull(game.WaitForExit(EndLimit));
+        var keys = File.ReadAllLines(script).Where(line => line.Contains(" key Pad", StringComparison.Ordinal)).ToList();
+        output.WriteLine("the pad's input as the window recorded it: " + string.Join(" | ", keys));
+        Assert.Single(keys, line => line.EndsWith("key PadDown down", StringComparison.Ordinal));
+        Assert.Contains(keys, line => line.EndsWith("key PadDown up", StringComparison.Ordinal));
+    }
+
     // Down and Enter open the settings on the title; F11 there switches full screen. The screenshot
     // 9 s in shows the panel: its FULL SCREEN value reads otherwise than in a run without F11.
     [DisplayFact]

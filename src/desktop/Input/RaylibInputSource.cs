@@ -8,7 +8,8 @@ namespace Veldroon.Desktop.Input;
 /// <summary>
 /// Keyboard, gamepads and the mouse as engine input events. Keys use raylib's queue of presses as well
 /// as the held state, so a tap shorter than a frame still arrives as a down and an up. Gamepads are
-/// merged: a button is down while any pad holds it. The mouse is pointer 0 in canvas pixels; GLFW has no
+/// merged: a button is down while any pad holds it, and a left stick pushed past its dead zone holds
+/// the D-pad direction it points (<see cref="StickDirections"/>). The mouse is pointer 0 in canvas pixels; GLFW has no
 /// multi-touch, and a touch screen reaches it as this same pointer. raylib keeps only the mouse's last
 /// state of a frame; a click whose press and release fall into one frame is counted by
 /// <see cref="QuickClicks"/> and still arrives as a down and an up.
@@ -22,6 +23,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     private readonly PressTracker _keys = new(DesktopBindings.Keys.Length);
     private readonly PressTracker _pads = new(DesktopBindings.PadButtons.Length);
+    private readonly StickDirections _sticks = new(MaxPads);
     private readonly bool[] _queued = new bool[KeyCodeLimit];
     private bool _pointerDown;
     private Vector2 _pointer = new(float.NaN);
@@ -52,10 +54,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     private void PollPads(List<InputEvent> events)
     {
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            var available = Raylib.IsGamepadAvailable(pad);
+            _sticks.Update(pad,
+                available ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) : 0f,
+                available ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) : 0f);
+        }
         var buttons = DesktopBindings.PadButtons;
         for (var i = 0; i < buttons.Length; i++)
         {
-            var down = false;
+            var down = _sticks.Holds(buttons[i].Key);
             for (var pad = 0; pad < MaxPads && !down; pad++)
                 down = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, buttons[i].Device);
             _pads.Update(i, buttons[i].Key, down, false, events);

@@ -167,6 +167,31 @@ public class MenuTests
         Assert.Equal("ON", label.Text);
     }
 
+    // The window's input source turns the left stick into these same D-pad buttons.
+    [Fact]
+    public void The_d_pad_and_so_the_left_stick_moves_menu_focus_and_runs_the_hero()
+    {
+        using var stage = Title();
+        stage.Key(InputKey.PadDown);
+        Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
+        stage.Key(InputKey.PadUp);
+        Assert.Equal("Play", Focused(stage)?.Object.Name);
+
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.OpenLevel(1);
+        stage.Game.Step(10);
+        var hero = stage.Object(Names.Player).Transform;
+        var from = hero.Position.X;
+        stage.Game.KeyDown(InputKey.PadLeft);
+        stage.Game.RunSeconds(0.5f);
+        Assert.True(hero.Position.X < from - 0.5f);
+        stage.Game.KeyUp(InputKey.PadLeft);
+        stage.Game.KeyDown(InputKey.PadRight);
+        from = hero.Position.X;
+        stage.Game.RunSeconds(0.4f);
+        Assert.True(hero.Position.X > from + 0.4f);
+    }
+
     [Fact]
     public void A_control_is_rebound_on_the_controls_page_by_pressing_its_new_key()
     {
