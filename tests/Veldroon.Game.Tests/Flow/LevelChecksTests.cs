@@ -15,7 +15,7 @@ public class LevelChecksTests
     public static TheoryData<string, string, string, string> Faults() => new()
     {
         { Level, "sprites/level01_scenery.txt#hill", "sprites/gone.txt#hill", "sprites/gone.txt" },
-        { Level, "templates/checkpoint.json", "templates/gone.json", "templates/gone.json" },
+        { Level, "templates/pickups/brick.json", "templates/gone.json", "templates/gone.json" },
         { "templates/flow/level-flow.json", "sounds/win.json", "sounds/gone.json", "sounds/gone.json" },
         { "templates/hero.json", "animations/hero.json", "animations/gone.json", "animations/gone.json" },
         { Level, "\"FinishGate\": { \"position\": [85, 0] }",
