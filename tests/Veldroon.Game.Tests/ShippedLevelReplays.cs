@@ -14,6 +14,7 @@ namespace Veldroon.Game.Tests;
 public static class ShippedLevelReplay
 {
     private const int MaxFrames = 60 * 150;
+    private const int IdleFrames = 60 * 10;
     public const int LevelsPerWorld = 12;
 
     /// <summary>The built levels of one world (1 to 4).</summary>
@@ -55,7 +56,14 @@ public static class ShippedLevelReplay
         game.Store.Set(StoreKeys.GecilenLevel, level);
         game.OpenLevel(level);
         game.Host.Input.Script = input;
-        for (var frame = 0; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++) game.Step();
+        // Past the game-over panel, or ten seconds after the script's last line, nothing more happens.
+        var idle = 0;
+        for (var frame = 0; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++)
+        {
+            game.Step();
+            if (game.Engine.Find("GameOver")?.ActiveInHierarchy ?? false) break;
+            if (input.Finished && ++idle > IdleFrames) break;
+        }
         return (game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false) && game.Store.Get(StoreKeys.GecilenLevel) == level + 1;
     }
 }

@@ -13,7 +13,7 @@ public static class Steadier
 {
     private static readonly int[] Moves = [-12, -8, -5, -3, 3, 5, 8, 12];
 
-    public static (string Script, Robustness Robust) Steady(int level, string script, int rounds = 20)
+    public static (string Script, Robustness Robust) Steady(int level, string script, int rounds = 40)
     {
         var robust = Robustness.Measure(level, script);
         for (var round = 0; round < rounds && !robust.Complete; round++)
