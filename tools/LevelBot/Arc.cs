@@ -5,9 +5,9 @@ namespace Veldroon.Tools.LevelBot;
 /// <summary>
 /// The hero's jump worked out over the tile maps alone, so that the bot can take off in the middle of
 /// the stretch from which a jump carries him safely over what lies ahead: then a press a few frames
-/// early or late still makes it.
+/// early or late still makes it. Chests and bricks overhead count as solid: a jump under one stops short.
 /// </summary>
-public sealed class Arc(List<TileMap> maps, float speed, float jump, float gravity)
+public sealed class Arc(List<TileMap> maps, float speed, float jump, float gravity, IReadOnlyList<System.Numerics.Vector2>? blocks = null)
 {
     private const float HalfWidth = 0.27f;
     private const float Height = 1.2f;
@@ -76,7 +76,15 @@ public sealed class Arc(List<TileMap> maps, float speed, float jump, float gravi
         return Solid(x, high);
     }
 
-    public bool Solid(float x, float y) => Solid(maps, x, y);
+    /// <summary>Ground, or one of the blocks (chests, bricks: a unit square about each centre).</summary>
+    public bool Solid(float x, float y)
+    {
+        if (Solid(maps, x, y)) return true;
+        if (blocks is null) return false;
+        foreach (var block in blocks)
+            if (MathF.Abs(x - block.X) < 0.5f && MathF.Abs(y - block.Y) < 0.5f) return true;
+        return false;
+    }
 
     /// <summary>Whether a cell of any of the maps is solid at this point.</summary>
     public static bool Solid(List<TileMap> maps, float x, float y)

@@ -230,14 +230,15 @@ public static class Bot
         // unless the edge of a pit is right there.
         var settled = frame >= state.LandedAt + LandingPause || Gap(maps, at.X + 0.2f, feet);
         var gravity = -PhysicsWorld.Gravity.Y * (heroObject.GetComponent<PhysicsBody>()?.GravityScale ?? 1f);
-        var arc = new Arc(maps, hero.hiz, hero.ziplamaGucu, gravity);
+        // Walkers and shooters on this floor stand in the way like blocks: the hero jumps over them from
+        // the middle of the stretch that clears them, where a sword stroke would want the very frame.
+        var obstacles = Blocks(engine);
+        foreach (var e in enemies)
+            if (e.X > at.X && e.Y - feet is > -0.3f and < 1f) obstacles.AddRange([new Vector2(e.X, feet + 0.5f), new Vector2(e.X, feet + 1.1f)]);
+        var arc = new Arc(maps, hero.hiz, hero.ziplamaGucu, gravity, obstacles);
         var planned = TakeOff(arc, at.X, feet, wall, out var trouble);
-        // Over a walker or shooter on this floor, with the top of the jump above it: a few frames either
-        // way still clears it, where a sword stroke at it would have to come on the very frame.
-        var walker = enemies.Any(e => e.X - at.X is > 2.2f and < 2.8f && e.Y - feet is > -0.3f and < 1f)
-            && arc.Land(at.X, feet) is { } landing && landing.Feet >= feet - 0.5f;
         if (frame >= state.NextJump && (grounded
-                ? settled && (planned || walker)
+                ? settled && planned
                     || (state.StillFrames > 6 && !steering) || incoming
                     // A hop under a chest or brick, but not where it could still be in the air when a
                     // jump over the pit or step ahead is due.
