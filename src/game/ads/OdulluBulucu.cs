@@ -19,7 +19,6 @@ public sealed class OdulluBulucu : Behaviour
         odulluReklam = Find(Names.OdulluReklam);
         offer = odulluReklam?.GetComponent<OdulluReklam>();
         button = GetComponent<UiButton>();
-        Refresh();
     }
 
     protected override void Update() => Refresh();

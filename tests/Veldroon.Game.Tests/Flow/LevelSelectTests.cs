@@ -169,6 +169,44 @@ public class LevelSelectTests
         Assert.Equal(2, stage.Game.CountSounds("sounds/locked.json"));
     }
 
+    // The shake says "locked": within two pixels either side of the button's place, for 0.3 s (also
+    // while the game is frozen), and back exactly where it was. A second press while it shakes
+    // does not start a second shake from a displaced place; a press once it is still shakes it again.
+    [Fact]
+    public void A_press_on_a_locked_level_shakes_its_button_about_its_place_and_leaves_it_there()
+    {
+        var (stage, pages) = World(1);
+        using var _ = stage;
+        var locked = Buttons(pages.Pages[0])[1];
+        var rect = locked.Object.GetComponent<UiRect>()!;
+        var home = rect.X;
+        stage.Engine.Time.TimeScale = 0f;
+
+        locked.OpenLevel();
+        var offsets = new List<float>();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            stage.Game.Step();
+            offsets.Add(rect.X - home);
+            if (frame == 3) locked.OpenLevel();
+        }
+        stage.Game.Step(20);
+
+        Assert.All(offsets, offset => Assert.InRange(offset, -2f, 2f));
+        Assert.Contains(offsets, offset => MathF.Abs(offset) >= 1f);
+        Assert.Equal(home, rect.X);
+
+        // Once still, the next press shakes it again.
+        locked.OpenLevel();
+        var again = new List<float>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            stage.Game.Step();
+            again.Add(rect.X - home);
+        }
+        Assert.Contains(again, offset => MathF.Abs(offset) >= 1f);
+    }
+
     [Fact]
     public void A_finished_level_keeps_its_tick_clear_of_its_number_on_every_page()
     {
