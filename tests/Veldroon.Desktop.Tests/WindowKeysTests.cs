@@ -66,6 +66,39 @@ public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) 
         Assert.Equal(0, result.ExitCode);
     }
 
+    // The hero dies at once; down to the offer, Enter, and Enter again as a player confirming twice.
+    // The card opens on WATCHING, so the clip plays to its reward: the level starts again and the
+    // beetle kills the hero a second time, which the store's death count shows.
+    [DisplayFact]
+    public void A_second_enter_on_the_rewarded_card_keeps_the_clip_playing_to_its_reward()
+    {
+        var x = Session();
+        var data = Path.Combine(_folder, "data");
+        using var game = VeldroonProgram.Start(["--mute", "--data-dir", data, "--scene-file", SceneFile("beetle-death.json"), "--store", "canKapasite=1"]);
+        var window = ShownWindow(x, game);
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+
+        x.Press("Down");
+        x.Press("Return");
+        Thread.Sleep(Settle);
+        x.Press("Return");
+        Thread.Sleep(TimeSpan.FromSeconds(9));
+        x.PressCloseButton(window);
+
+        Assert.NotNull(game.WaitForExit(EndLimit));
+        Assert.Contains("\"kacDefaOldu\": 2", File.ReadAllText(Path.Combine(data, "progress.json")), StringComparison.Ordinal);
+    }
+
+    private static string SceneFile(string name)
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "tests", "Veldroon.Desktop.Tests", "Scenes", name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"tests/Veldroon.Desktop.Tests/Scenes/{name} was not found above the test folder");
+    }
+
     // With a sound device the tune is playing when the window closes; the process used to stay until
     // the sound server had drained it. On a machine without one the close still has to end the process.
     [DisplayFact]
