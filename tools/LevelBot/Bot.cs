@@ -222,7 +222,9 @@ public static class Bot
             state.NextKnife = frame + 45;
         }
 
-        var incoming = Hazards(engine).Any(h => h.X - at.X is > 0.2f and < 2.4f && h.Y - feet is > -0.2f and < 1.3f);
+        // A shot or chestnut ahead is jumped from the middle of the stretch that clears it: the top of
+        // the jump comes about 2.5 units on, so take off when it is a little further than that.
+        var incoming = Hazards(engine).Any(h => h.X - at.X is > 2f and < 3.2f && h.Y - feet is > -0.2f and < 1.3f);
         var overhead = Blocks(engine).Any(b => b.X - at.X is > -0.2f and < 0.5f && b.Y - feet is > 1.2f and < 3.2f);
         // A swimmer may jump in mid-air, but only to climb out of the water over the wall ahead.
         var wall = Wall(maps, at.X + 0.7f, feet);
@@ -239,7 +241,7 @@ public static class Bot
         var planned = TakeOff(arc, at.X, feet, wall, out var trouble);
         if (frame >= state.NextJump && (grounded
                 ? settled && planned
-                    || (state.StillFrames > 6 && !steering) || incoming
+                    || (state.StillFrames > 6 && !steering) || incoming && settled
                     // A hop under a chest or brick, but not where it could still be in the air when a
                     // jump over the pit or step ahead is due.
                     || overhead && settled && trouble > 8f
