@@ -3,6 +3,7 @@ using Veldroon.Desktop.Window;
 using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 
+ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
@@ -11,6 +12,7 @@ if (options is null)
 }
 if (options.Help)
 {
+    Console.WriteLine("Veldroon " + Veldroon.Game.GameVersion.Text);
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }

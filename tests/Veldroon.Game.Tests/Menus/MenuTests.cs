@@ -43,6 +43,18 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_title_shows_the_builds_version_in_its_top_right_corner_clear_of_the_name()
+    {
+        using var stage = Title();
+        var version = stage.Object("TitleMenu").FindByPath("Version")!;
+
+        Assert.Equal("v" + ReleaseVersion.Read(), version.GetComponent<UiLabel>()!.Text);
+        var corner = version.GetComponent<UiRect>()!.Rect;
+        var name = stage.Object("TitleMenu").FindByPath("Title")!.GetComponent<UiRect>()!.Rect;
+        Assert.True(corner.Right <= CanvasRect.Full.Right && corner.Y >= 0 && corner.Bottom < name.Y, $"version at {corner}, name at {name}");
+    }
+
+    [Fact]
     public void Enter_on_the_title_plays_and_escape_goes_back_from_the_level_select_then_asks_before_quitting()
     {
         using var stage = Title();
