@@ -100,7 +100,6 @@ LEVELS = {
     35: 'F8 okcu F8 heart F4 G3 F6 cp bombaci F8 U2 F6 D2 cp M F6 engbomb F10 chestnut F8 fin',
     36: 'F8 axe F8 mizrakli F10 G3 F6 cp crate F8 tufekli F10 cp G2 I2 G2 F6 okcu F10 U1 F6 fin',
     # world 4: the castle; everything together
-    47: 'F8 G2 I2 G2 I2 G2 F8 axe F8 cp crow F8 tufekli F10 M F6 engbomb F10 cp G3 F6 okcu F12 fin',
     48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 balloon F8 axe F8 tufekli F10 cp U2 F6 D2 cp G3 F6 engbomb F10 okcu F12 fin',
 }
 
