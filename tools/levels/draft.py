@@ -85,7 +85,6 @@ LEVELS = {
     20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 cp G3 F6 U1 F6 tufekli F10 fin',
     21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
     22: 'F8 okcu F8 knife F4 U1 F6 U1 F6 okcu F10 cp D2 M F6 engbomb F10 fin',
-    23: 'F8 axe F8 G3 F6 axe F8 cp crate F6 U2 F6 D2 F4 bombaci F10 cp G3 F8 fin',
     # world 3: the coast; longer runs, more pits, more shooters
     25: 'F10 G3 F6 beetle F8 G3 F6 cp U1 F6 okcu F12 D1 cp G3 F8 fin',
     26: 'F8 ant F8 chestnut F8 shark F8 cp W F6 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
