@@ -3,6 +3,8 @@ namespace Veldroon.Platform.Hosting;
 /// <summary>
 /// Finds the game's content folder: an explicit folder, else VELDROON_CONTENT, else the nearest
 /// "content" folder holding a build list, looking upwards from the program and from the working folder.
+/// At each level a "Resources/content" counts too: a macOS app keeps its program in Contents/MacOS and
+/// its data in Contents/Resources.
 /// </summary>
 public static class ContentLocator
 {
@@ -17,12 +19,12 @@ public static class ContentLocator
         return SearchUpwards(AppContext.BaseDirectory) ?? SearchUpwards(Directory.GetCurrentDirectory());
     }
 
-    private static string? SearchUpwards(string start)
+    public static string? SearchUpwards(string start)
     {
         for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
         {
-            var candidate = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, BuildListFile))) return candidate;
+            foreach (var candidate in (string[])[Path.Combine(folder.FullName, "content"), Path.Combine(folder.FullName, "Resources", "content")])
+                if (File.Exists(Path.Combine(candidate, BuildListFile))) return candidate;
         }
         return null;
     }
