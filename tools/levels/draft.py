@@ -86,7 +86,6 @@ LEVELS = {
     21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
     22: 'F8 okcu F8 knife F4 U1 F6 U1 F6 okcu F10 cp D2 M F6 engbomb F10 fin',
     # world 4: the castle; everything together
-    48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 balloon F8 axe F8 tufekli F10 cp U2 F6 D2 cp G3 F6 engbomb F10 okcu F12 fin',
 }
 
 def tiles_for(world, columns):
