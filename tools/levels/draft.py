@@ -25,8 +25,6 @@ WORLDS = {
             big=['rock'], high=[], small=['crystal', 'mushroom'], hanging=['stalactite'], ceiling=True),
     3: dict(name='coast', tiles='sprites/ground_coast.txt', sky='#9fdcf5', scenery='sprites/scenery_coast.txt',
             big=['dune'], high=['cloud'], small=['palm', 'shell'], band='sea', ceiling=False),
-    4: dict(name='castle', tiles='sprites/ground_castle.txt', sky='#3a3452', scenery='sprites/scenery_castle.txt',
-            big=['wall', 'tower'], high=[], small=['torch', 'window'], hanging=['banner'], ceiling=False),
 }
 
 # kind -> (template, facing, y offset above the ground, x offset)
@@ -85,7 +83,6 @@ LEVELS = {
     20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 cp G3 F6 U1 F6 tufekli F10 fin',
     21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
     22: 'F8 okcu F8 knife F4 U1 F6 U1 F6 okcu F10 cp D2 M F6 engbomb F10 fin',
-    # world 4: the castle; everything together
 }
 
 def tiles_for(world, columns):
