@@ -26,16 +26,17 @@ internal static class ParentConsole
         if (!outputMissing && !errorMissing) return;
         if (!AttachConsole(AttachParentProcess)) return;
         // Windows may or may not hand a newly attached program the console's handles; the console's
-        // own output device is there either way.
+        // own output device is there either way. The writers use the console's code page, as the
+        // runtime's own console writers do, so "320×180" in the usage reads right.
         if (outputMissing)
         {
             Reopen(StandardOutput);
-            Console.SetOut(new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true });
+            Console.SetOut(new StreamWriter(Console.OpenStandardOutput(), Console.OutputEncoding) { AutoFlush = true });
         }
         if (errorMissing)
         {
             Reopen(StandardError);
-            Console.SetError(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true });
+            Console.SetError(new StreamWriter(Console.OpenStandardError(), Console.OutputEncoding) { AutoFlush = true });
         }
     }
 
