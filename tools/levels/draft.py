@@ -82,25 +82,6 @@ LEVELS = {
     # world 2: caves, a ceiling overhead; islands and shooters in pairs
     20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 cp G3 F6 U1 F6 tufekli F10 fin',
     21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
-<<<<<<< HEAD
-    22: 'F8 okcu F8 knife F4 U1 F6 U1 F6 okcu F10 cp D2 M F6 engbomb F10 fin',
-=======
-    # world 3: the coast; longer runs, more pits, more shooters
-    25: 'F10 G3 F6 beetle F8 G3 F6 cp U1 F6 okcu F12 D1 cp G3 F8 fin',
-    26: 'F8 ant F8 chestnut F8 shark F8 cp W F6 cp G2 I2 G2 I2 G2 F8 bombaci F12 fin',
-    27: 'F8 mizrakli F10 crow F8 U2 F8 cp D2 G3 F6 axe F10 tufekli F12 fin',
-    28: 'F8 release F12 G3 F6 cp balloon F8 U1 F6 U1 F6 engbomb F10 D2 F8 fin',
-    29: 'F8 okcu F8 turtle F8 okcu F8 cp G3 I2 G3 F6 chestnut F10 fin',
-    30: 'F8 G2 F3 G2 F3 G2 F8 lazy5 F6 cp S F6 axe F8 brick F6 axe F8 mizrakli F12 fin',
-    31: 'F10 rooster F6 bombaci F10 cp crab F8 U2 F6 D1 F6 D1 cp G3 F6 tufekli F12 fin',
-    32: 'F8 chestnut F8 lootchest F8 chestnut F8 cp G3 F6 engbomb F8 pad F2 U4 F6 D4 cp G2 I2 G2 F8 fin',
-    33: 'F8 mizrakli F8 pink F8 tufekli F10 cp G3 F6 U1 F6 okcu F10 D1 F8 fin',
-    34: 'F8 G3 I2 G3 I2 G3 F8 royalchest F6 cp X F8 release F12 axe F10 fin',
-    35: 'F8 okcu F8 heart F4 G3 F6 cp bombaci F8 U2 F6 D2 cp M F6 engbomb F10 chestnut F8 fin',
-    36: 'F8 axe F8 mizrakli F10 G3 F6 cp crate F8 tufekli F10 cp G2 I2 G2 F6 okcu F10 U1 F6 fin',
-    # world 4: the castle; everything together
-    48: 'F8 rooster F6 mizrakli F8 bombaci F10 cp G3 I2 G3 F6 balloon F8 axe F8 tufekli F10 cp U2 F6 D2 cp G3 F6 engbomb F10 okcu F12 fin',
->>>>>>> e4ffb4e (Level 22 by hand: up and down)
 }
 
 def tiles_for(world, columns):
