@@ -32,6 +32,8 @@ internal static class HazardMarks
     private static readonly Color Swim = new(0x30, 0x70, 0xff, 50);
     private static readonly Color SwimRim = new(0x30, 0x70, 0xff, 200);
     private static readonly Color Fire = new(0xff, 0x20, 0xe0, 230);
+    private static readonly Color JumpOnlyText = new(0xff, 0xff, 0xff);
+    private static readonly Vector2 JumpOnlyAt = new(0.4f, 1.2f);
 
     public static void Draw(Scene scene, MapPainter painter)
     {
@@ -50,6 +52,33 @@ internal static class HazardMarks
         foreach (var shark in LevelMapOverlay.Live<SharkAttack>(scene))
             LevelMapOverlay.Colliders(painter, shark.Object, Touch, TouchRim, "hurts on touch");
         foreach (var shooter in LevelMapOverlay.Live<ILineOfFire>(scene)) LineOfFire(scene, shooter, painter);
+        JumpOnly(scene, painter);
+    }
+
+    /// <summary>The hazards the level's info names as met only by a jumping hero, labelled so.</summary>
+    private static void JumpOnly(Scene scene, MapPainter painter)
+    {
+        if (scene.Engine?.Scenes.ActiveEntry is not { } entry || !File.Exists(entry.File)) return;
+        foreach (var name in LevelMarks.ReadFile(entry.File).JumpHazards)
+        {
+            if (AtPath(scene, name) is not { } hazard) continue;
+            var place = hazard.Transform.Position;
+            painter.Label(new Vector2(place.X, place.Y) + JumpOnlyAt, "jump only", JumpOnlyText);
+            painter.AddToLegend($"\"jump only\": named in info.{LevelMarks.JumpHazardsKey}, met only by a jumping hero", JumpOnlyText);
+        }
+    }
+
+    /// <summary>The object at a path from the scene's roots ("Balloon2", "Castle/Axe1").</summary>
+    private static SceneObject? AtPath(Scene scene, string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var root in scene.Roots)
+        {
+            if (root.Name != first) continue;
+            if ((slash < 0 ? root : root.FindByPath(path[(slash + 1)..])) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>The ring the blade's trigger sweeps about the bolt, between its nearest and farthest points.</summary>

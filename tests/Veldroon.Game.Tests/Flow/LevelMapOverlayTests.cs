@@ -69,6 +69,13 @@ public sealed class LevelMapOverlayTests : IDisposable
             Assert.True(_marked[px, py].R > _marked[px, py].G + 40, $"reddish at ({dx}, {dy})");
         }
         Assert.False(Marked(14.6f, 3.4f), "inside the ring");
+        // The label's words begin up and right of the bolt, inside the ring's hole.
+        var label = from dx in Enumerable.Range(0, 16)
+                    from dy in Enumerable.Range(0, 8)
+                    let p = (X: 14.4f + dx / 16f, Y: 4.6f - dy / 16f)
+                    where MathF.Sqrt((p.X - 14f) * (p.X - 14f) + (p.Y - 3.4f) * (p.Y - 3.4f)) < 1.25f
+                    select p;
+        Assert.True(label.Any(p => Marked(p.X, p.Y)), "labelled jump only, as the scene's info names it");
         Assert.False(Marked(14f + 2.2f, 3.4f + 0.5f), "outside the ring");
         Assert.True(Marked(14.8f, 0.2f), "the zone");
         Assert.False(Marked(15.2f, 0.2f), "beside the zone");

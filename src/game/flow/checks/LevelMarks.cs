@@ -13,6 +13,8 @@ public sealed class LevelMarks
 {
     public const string JumpHazardsKey = "jumpHazards";
 
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private LevelMarks(IReadOnlyList<string> jumpHazards, IReadOnlyList<string> problems)
     {
         JumpHazards = jumpHazards;
@@ -27,6 +29,20 @@ public sealed class LevelMarks
     public static LevelMarks None { get; } = new([], []);
 
     public static LevelMarks Unreadable(string problem) => new([], [problem]);
+
+    /// <summary>The marks of a scene file the builder has just read; a file that cannot be read again is a problem of the marks.</summary>
+    public static LevelMarks ReadFile(string fullPath)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath), Lenient);
+            return Read(document.RootElement);
+        }
+        catch (Exception problem) when (problem is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return Unreadable($"the scene file could not be read again for its info: {problem.Message}");
+        }
+    }
 
     public static LevelMarks Read(JsonElement scene)
     {
