@@ -80,7 +80,6 @@ LEVELS = {
     11: 'F8 oldsword F8 tufekli F12 cp pink F8 U2 F8 D2 G3 F10 fin',
     12: 'F8 G3 F6 heart F4 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 coin5 F8 fin',
     # world 2: caves, a ceiling overhead; islands and shooters in pairs
-    20: 'F10 rooster F6 mizrakli F10 cp pink F8 G3 F6 cp G3 F6 U1 F6 tufekli F10 fin',
     21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
 }
 
