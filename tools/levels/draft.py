@@ -79,8 +79,6 @@ LEVELS = {
     10: 'F8 G3 F6 okcu F10 cp crab F8 G2 I2 G2 F8 axe F10 fin',
     11: 'F8 oldsword F8 tufekli F12 cp pink F8 U2 F8 D2 G3 F10 fin',
     12: 'F8 G3 F6 heart F4 U1 F6 mizrakli F12 cp D1 G3 F6 chestnut F8 engbomb F12 coin5 F8 fin',
-    # world 2: caves, a ceiling overhead; islands and shooters in pairs
-    21: 'F8 G2 I1 G2 I1 G2 F8 cp X F6 rum F6 release F12 F6 axe F10 chestnut F8 fin',
 }
 
 def tiles_for(world, columns):
