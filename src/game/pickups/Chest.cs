@@ -1,6 +1,7 @@
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Pickups;
@@ -10,10 +11,14 @@ namespace Veldroon.Game.Pickups;
 /// opened look (child 0's "canli" false), may strike what stands on it for 0.1 s (child 2, tag
 /// "KutuAtak") and throws out its item through the spawner on child 1 while its count lasts. Every
 /// such hit sounds and strikes again; only the first count hits give an item. Landing on it or
-/// running into its side does nothing.
+/// running into its side does nothing. Those three children are checked at load.
 /// </summary>
-public abstract class Chest<TSpawner> : Behaviour, IChest where TSpawner : ChestSpawner
+public abstract class Chest<TSpawner> : Behaviour, IChest, IContentValidation where TSpawner : ChestSpawner
 {
+    private static readonly ChildSlot Look = new("the look", typeof(Animator));
+    private static readonly ChildSlot Spawner = new("the spawner", typeof(TSpawner));
+    private static readonly ChildSlot Strike = new("the strike", typeof(Collider));
+
     private const string AliveParameter = "canli";
     private const string StrikeOffCall = "KutuAtakKapat";
     private const float StrikeSeconds = 0.1f;
@@ -30,6 +35,9 @@ public abstract class Chest<TSpawner> : Behaviour, IChest where TSpawner : Chest
 
     /// <summary>Whether the chest switches on its strike collider (and has <c>KutuAtakKapat</c> to end it).</summary>
     protected virtual bool Strikes => true;
+
+    public string? Validate() =>
+        ChildLayout.Check(this, Object, Look, Spawner) ?? (Strikes ? ChildLayout.Check(this, Object, 2, Strike) : null);
 
     /// <summary>What the member adds once it has given an item.</summary>
     protected virtual void Given() { }

@@ -15,7 +15,7 @@ public class WalkerContentTests
         var error = Load(movement, bounds, walkerX: 0f);
         Assert.Equal(loads, error is null);
         if (loads) return;
-        Assert.EndsWith("objects[2].components[0]", error!.Location);
+        Assert.StartsWith("$.objects[2].overrides", error!.Location);
         Assert.Contains($"{movement} on 'Walker' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)", error.Problem);
     }
 
@@ -31,9 +31,16 @@ public class WalkerContentTests
         var error = Load(movement, """ "PointA": { "ref": "a" }, "PointB": { "ref": "b" } """, walkerX);
         Assert.Equal(loads, error is null);
         if (loads) return;
-        Assert.EndsWith("objects[2].components[0]", error!.Location);
+        Assert.StartsWith("$.objects[2].overrides", error!.Location);
         Assert.Contains($"{movement} on 'Walker' stands at x {walkerX.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside its bounds PointA 'A' (x 0) and PointB 'B' (x 4)", error.Problem);
     }
+
+    private static readonly Dictionary<string, string> Templates = new()
+    {
+        ["BocekHareket"] = "templates/enemies/beetle.json",
+        ["TurtleHareket"] = "templates/enemies/turtle.json",
+        ["YengecHareket"] = "templates/enemies/crab.json",
+    };
 
     private static ContentError? Load(string movement, string bounds, float walkerX)
     {
@@ -45,7 +52,8 @@ public class WalkerContentTests
             File.WriteAllText(file, $$"""
                 { "objects": [
                   { "id": "a", "name": "A" }, { "id": "b", "name": "B", "position": [4, 0] },
-                  { "name": "Walker", "position": [{{walkerX.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0], "components": [ { "type": "{{movement}}", "sinirliHareket": true, {{bounds}} } ] }
+                  { "template": "{{Templates[movement]}}", "name": "Walker", "position": [{{walkerX.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0],
+                    "overrides": { "": { "components": { "{{movement}}": { "sinirliHareket": true, {{bounds}} } } } } }
                 ] }
                 """);
             return game.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)) ? null : game.Engine.Scenes.LastError;

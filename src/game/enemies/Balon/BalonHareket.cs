@@ -1,5 +1,8 @@
 using Veldroon.Game.Enemies.Flyers;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Audio;
+using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Balon;
 
@@ -11,6 +14,22 @@ namespace Veldroon.Game.Enemies.Balon;
 /// </summary>
 public sealed class BalonHareket : FlyerMovement
 {
+    private static readonly ChildSlot[] Root =
+    [
+        new("the flyer body", typeof(Animator)),
+    ];
+
+    private static readonly ChildSlot[] Body =
+    [
+        new("the attack zone", typeof(BalonAttack)),
+        new("the top defence", typeof(BalonDefans)),
+        new("the body defence", typeof(BalonDefansVucut)),
+    ];
+
+    protected override ChildSlot[] RootLayout => Root;
+
+    protected override ChildSlot[] BodyLayout => Body;
+
     protected override bool Flies => EnemyParts.IsAlive(GetComponentInChildren<Animator>());
 
     protected override void Start()

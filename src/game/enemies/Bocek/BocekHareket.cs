@@ -1,6 +1,7 @@
 using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Bocek;
 
@@ -14,6 +15,16 @@ public sealed class BocekHareket : TurningWalker<BocekAttackSol>
     public Transform? PointA;
     public Transform? PointB;
     public bool sinirliHareket;
+
+    private static readonly ChildSlot[] Layout =
+    [
+        new("the front zone", typeof(BocekAttackSol)),
+        new("the back zone", typeof(BocekAttackSag)),
+        new("the defence", typeof(BocekDefans)),
+        new("the solid box", typeof(BoxCollider)),
+    ];
+
+    protected override ChildSlot[] BodyLayout => Layout;
 
     public override ref bool MovesRight => ref yon;
     public override ref float WalkSpeed => ref hiz;

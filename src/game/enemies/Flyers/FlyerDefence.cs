@@ -1,5 +1,7 @@
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Flyers;
 
@@ -9,9 +11,17 @@ namespace Veldroon.Game.Enemies.Flyers;
 /// both defences), clears the body's "canli" and removes the flyer root 2 s later. The death runs once
 /// for the whole flyer: a hit that still arrives through a collider the death left on, at either
 /// defence, counts but starts no second death (no second cry, no second removal).
+/// The boxes the death switches off are checked at load.
 /// </summary>
-public abstract class FlyerDefence : Behaviour
+public abstract class FlyerDefence : Behaviour, IContentValidation
 {
+    private static readonly ChildSlot[] Boxes =
+    [
+        new("the attack zone", typeof(BoxCollider)),
+        new("the top defence", typeof(BoxCollider)),
+        new("the body defence", typeof(BoxCollider)),
+    ];
+
     private const float RemovalDelay = 2f;
     private const int BoxedChildren = 3;
     protected const float StompBounce = 2f;
@@ -34,6 +44,9 @@ public abstract class FlyerDefence : Behaviour
     }
 
     protected SceneObject? FlyerBody => Object.Parent;
+
+    public string? Validate() =>
+        ChildLayout.CheckSelf(this, FlyerBody, "its parent, the flyer body,", typeof(Animator)) ?? ChildLayout.Check(this, FlyerBody, Boxes);
     protected SceneObject? FlyerRoot => Object.Parent?.Parent;
 
     protected void SwitchOffBoxes() => EnemyParts.SwitchOffBoxes(FlyerBody, BoxedChildren);

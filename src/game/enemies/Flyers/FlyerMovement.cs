@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldroon.Platform;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Game.Enemies.Flyers;
 
@@ -15,10 +16,17 @@ namespace Veldroon.Game.Enemies.Flyers;
 /// own order; a creation step that finds no <c>pointA</c> goes no further, so what it would have done
 /// after the placement is left undone. A shuttle that has not yet stood on an end (and was given no
 /// <c>target</c>), and a chase without a hero, hold their position rather than fly to the world's origin.
+/// The root's children and the body's, which the defences and the death reach by index, are checked at load.
 /// </summary>
-public abstract class FlyerMovement : Behaviour
+public abstract class FlyerMovement : Behaviour, IContentValidation
 {
     private const float SameSquared = 1e-10f;
+
+    /// <summary>The root's children in index order, child 0 the body with the controller.</summary>
+    protected abstract ChildSlot[] RootLayout { get; }
+
+    /// <summary>The body's children in index order: the attack zone, the top defence, the body defence, then the kind's own.</summary>
+    protected abstract ChildSlot[] BodyLayout { get; }
 
     public Vector3 hedef;
     public float hiz;
@@ -30,6 +38,9 @@ public abstract class FlyerMovement : Behaviour
     public bool soldansaga = true;
 
     private bool hasTarget;
+
+    public string? Validate() =>
+        ChildLayout.Check(this, Object, RootLayout) ?? ChildLayout.Check(this, EnemyParts.Child(Object, 0), BodyLayout);
 
     /// <summary>Whether the flyer flies this frame.</summary>
     protected virtual bool Flies => true;

@@ -1,4 +1,8 @@
 using Veldroon.Game.Enemies.Flyers;
+using Veldroon.Platform;
+using Veldroon.Platform.Animation;
+using Veldroon.Platform.Audio;
+using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Karga;
 
@@ -9,6 +13,24 @@ namespace Veldroon.Game.Enemies.Karga;
 /// </summary>
 public sealed class KargaHareket : FlyerMovement
 {
+    private static readonly ChildSlot[] Root =
+    [
+        new("the flyer body", typeof(Animator)),
+        new("the feathers", typeof(ParticleEffect)),
+    ];
+
+    private static readonly ChildSlot[] Body =
+    [
+        new("the attack zone", typeof(KargaAttack)),
+        new("the top defence", typeof(KargaDefansUst)),
+        new("the body defence", typeof(KargaDefansVucut)),
+        new("the voice of its death cry", typeof(AudioSource)),
+    ];
+
+    protected override ChildSlot[] RootLayout => Root;
+
+    protected override ChildSlot[] BodyLayout => Body;
+
     protected override void Start()
     {
         TakeAuthoredTarget();

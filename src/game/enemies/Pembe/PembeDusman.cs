@@ -1,5 +1,7 @@
 using Veldroon.Game.Enemies.Walkers;
+using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Pembe;
 
@@ -10,6 +12,18 @@ public sealed class PembeDusman : WalkerMovement
     public bool canli;
     public bool yon;
     public float hiz;
+
+    private static readonly ChildSlot[] Layout =
+    [
+        new("the left zone", typeof(PembeAttackSol)),
+        new("the right zone", typeof(PembeAttackSag)),
+        new("the defence", typeof(PembeDefans)),
+        new("the solid box", typeof(BoxCollider)),
+    ];
+
+    protected override ChildSlot[] BodyLayout => Layout;
+
+    protected override bool HasBurst => false;
 
     public override ref bool MovesRight => ref yon;
     public override ref float WalkSpeed => ref hiz;

@@ -14,7 +14,7 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// The fire point's parent is the shooter body: its rotation is the facing, its animator the fire
 /// animation and the alive flag, which the defence beside the fire point clears at death.
 /// Each kind declares all its fields itself, in the family's order (template, timer, last clone); this
-/// base reaches them by reference.
+/// base reaches them by reference. The shooter's layout is checked at load.
 /// </summary>
 public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation, ILineOfFire where TProjectile : Projectile
 {
@@ -51,7 +51,7 @@ public abstract class ShooterAttack<TProjectile> : Behaviour, IContentValidation
     public string? Validate() =>
         ProjectileTemplate?.GetComponent<TProjectile>() is null
             ? $"{GetType().Name} on '{Object.Path}' needs {TemplateFieldName}: a template whose top object carries {typeof(TProjectile).Name}"
-            : null;
+            : ShooterLayout.Check(this, GetType(), typeof(ShooterDefence));
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 
@@ -14,9 +15,9 @@ namespace Veldroon.Game.Enemies.Shooters;
 /// cleared (the fire control beside this object stops) and the whole shooter goes 2 s later.
 /// The defence object's parent is the shooter body; its parent, the root, carries the blood effect on
 /// child 2. Each kind declares all its fields itself, in the family's order; this base reaches them by
-/// reference.
+/// reference. The shooter's layout is checked at load.
 /// </summary>
-public abstract class ShooterDefence : Behaviour
+public abstract class ShooterDefence : Behaviour, IContentValidation
 {
     private const float DamageWindow = 0.1f;
     private const float RemovalDelay = 2f;
@@ -33,6 +34,8 @@ public abstract class ShooterDefence : Behaviour
 
     protected SceneObject? Body => Object.Parent;
     protected SceneObject? Root => Object.Parent?.Parent;
+
+    public string? Validate() => ShooterLayout.Check(this, typeof(ILineOfFire), GetType());
 
     protected override void Start()
     {

@@ -1,5 +1,4 @@
 using Veldroon.Platform;
-using Veldroon.Platform.Content;
 
 namespace Veldroon.Game.Enemies.Walkers;
 
@@ -10,7 +9,7 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// without both bounds is refused at load; one made so at run time treats an unset bound as a side
 /// with no bound, rather than a walker that fails every frame.
 /// </summary>
-public abstract class BoundedWalker : WalkerMovement, IContentValidation
+public abstract class BoundedWalker : WalkerMovement
 {
     /// <summary>The kind's <c>PointA</c>, the left bound.</summary>
     protected abstract ref Transform? LeftBound { get; }
@@ -26,10 +25,10 @@ public abstract class BoundedWalker : WalkerMovement, IContentValidation
         ? (left.Position.X, right.Position.X)
         : null;
 
-    public virtual string? Validate() =>
-        Bounded && (LeftBound is null || RightBound is null)
+    public override string? Validate() =>
+        base.Validate() ?? (Bounded && (LeftBound is null || RightBound is null)
             ? $"{GetType().Name} on '{Object.Path}' has sinirliHareket true and needs both bounds, PointA (left) and PointB (right)"
-            : null;
+            : null);
 
     protected abstract void TurnAtLeft();
     protected abstract void TurnAtRight();

@@ -1,5 +1,6 @@
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Walkers;
@@ -11,9 +12,12 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// knives hit as they enter (the knife that kills is destroyed here; one that does not ends itself on
 /// the "EnemyDef" tag), a chest's or brick's strike at every physics step it stays. Death ends with the
 /// walker root (the grandparent) destroyed 2 s later, the particle effect on its child 1 included.
+/// Its parent's controller and, for kinds with one, the root's burst are checked at load.
 /// </summary>
-public abstract class WalkerDefence : Behaviour
+public abstract class WalkerDefence : Behaviour, IContentValidation
 {
+    private static readonly ChildSlot BurstSlot = new("the death burst", typeof(ParticleEffect));
+
     private const float RemovalDelay = 2f;
     private const int ParticleChild = 1;
 
@@ -34,6 +38,13 @@ public abstract class WalkerDefence : Behaviour
     protected SceneObject? WalkerBody => Object.Parent;
     protected SceneObject? WalkerRoot => Object.Parent?.Parent;
     protected Animator? BodyController => WalkerBody?.GetComponent<Animator>();
+
+    /// <summary>Whether the kind's death plays the burst on the root's child 1.</summary>
+    protected virtual bool UsesBurst => true;
+
+    public string? Validate() =>
+        ChildLayout.CheckSelf(this, WalkerBody, "its parent, the walker body,", typeof(Animator))
+        ?? (UsesBurst ? ChildLayout.Check(this, WalkerRoot, ParticleChild, BurstSlot) : null);
 
     protected ParticleEffect? RootParticle() => EnemyParts.ParticleOn(WalkerRoot, ParticleChild);
 

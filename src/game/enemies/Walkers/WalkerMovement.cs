@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Walkers;
 
@@ -11,9 +13,21 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// The attack zones turn it by toggling <c>yon</c>; bounded kinds also turn at their bounds, tested
 /// before the frame's displacement. A walker without a controller below its root never moves.
 /// Each kind declares its fields itself, in its own order, and this base reaches them by reference.
+/// The layout its zones, defence and death reach by index is checked at load: child 0 the body with
+/// the controller, child 1 the death burst where the kind has one, and the body's children in the
+/// kind's order.
 /// </summary>
-public abstract class WalkerMovement : Behaviour
+public abstract class WalkerMovement : Behaviour, IContentValidation
 {
+    private static readonly ChildSlot BodySlot = new("the walker body", typeof(Animator));
+    private static readonly ChildSlot BurstSlot = new("the death burst", typeof(ParticleEffect));
+
+    /// <summary>The body's children, in the order the kind's zones and defence reach them.</summary>
+    protected abstract ChildSlot[] BodyLayout { get; }
+
+    /// <summary>Whether the kind's death plays the burst on the root's child 1.</summary>
+    protected virtual bool HasBurst => true;
+
     /// <summary>The kind's <c>yon</c>: true towards +x of the root's own axes.</summary>
     public abstract ref bool MovesRight { get; }
 
@@ -26,6 +40,11 @@ public abstract class WalkerMovement : Behaviour
     protected abstract ref Animator? Controller { get; }
 
     protected SceneObject? WalkerBody => EnemyParts.Child(Object, 0);
+
+    public virtual string? Validate() =>
+        ChildLayout.Check(this, Object, 0, BodySlot)
+        ?? (HasBurst ? ChildLayout.Check(this, Object, 1, BurstSlot) : null)
+        ?? ChildLayout.Check(this, WalkerBody, BodyLayout);
 
     protected override void Start()
     {

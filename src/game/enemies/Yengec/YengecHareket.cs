@@ -1,6 +1,7 @@
 using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Yengec;
 
@@ -20,6 +21,15 @@ public sealed class YengecHareket : BoundedWalker
     public Transform? PointA;
     public Transform? PointB;
     public bool sinirliHareket;
+
+    private static readonly ChildSlot[] Layout =
+    [
+        new("the zone", typeof(YengecAttack)),
+        new("the defence", typeof(YengecDefans)),
+        new("the solid box", typeof(BoxCollider)),
+    ];
+
+    protected override ChildSlot[] BodyLayout => Layout;
 
     public override ref bool MovesRight => ref yon;
     public override ref float WalkSpeed => ref hiz;
