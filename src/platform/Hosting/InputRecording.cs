@@ -38,21 +38,25 @@ public static class InputRecording
             throw new IOException($"--record {ContentText.Quote(path)}: cannot write it: {MessageText.Reason(e)}", e);
         }
         writer.WriteLine("# Recorded in the window with --record. Play it back with");
-        writer.WriteLine("#   veldroon --headless " + ContentText.Escape(ReplayArguments(host, options, path)));
+        writer.WriteLine("#   veldroon --headless " + ContentText.Escape(ReplayArguments(options, host.Engine.Store.Entries, path)));
         var source = host.Input.Source ?? throw new InvalidOperationException("recording needs the window's input devices");
         var recorder = new InputRecorder(source, host.Engine.Time, writer);
         host.Input.Source = recorder;
         return recorder;
     }
 
-    private static string ReplayArguments(GameHost host, HostOptions options, string path)
+    /// <summary>
+    /// The options that decide how a run plays (where it starts, what content, which random numbers,
+    /// the store it starts from), then the script. Every other option is output or needs the window.
+    /// </summary>
+    internal static string ReplayArguments(HostOptions options, IReadOnlyDictionary<string, int> store, string path)
     {
         var words = new List<string>();
         if (options.Level is { } level) words.Add($"--level {level}");
         if (options.SceneFile is { } file) words.Add("--scene-file " + Quote(file));
         if (options.ContentDir is { } content) words.Add("--content " + Quote(content));
         if (options.Seed != 0) words.Add("--seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
-        foreach (var (key, value) in host.Engine.Store.Entries)
+        foreach (var (key, value) in store)
             words.Add($"--store {Quote(key)}={value.ToString(CultureInfo.InvariantCulture)}");
         words.Add("--replay " + Quote(path));
         words.Add("--report");
