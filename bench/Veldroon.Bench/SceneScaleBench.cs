@@ -4,14 +4,16 @@ using System.Text;
 using Veldroon.Game;
 using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
+using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Bench;
 
 /// <summary>
 /// Generated scenes of N objects, half of them bodies resting on a tile floor, half decoration
-/// (sprites): the time to load each through the game's own scene loading, to unload it again, the ratio
-/// of loading N to loading N/2 (linear is about 2), and the time of a headless frame once the bodies
-/// have gone to sleep.
+/// (sprites); as many of the bodies are dynamic as a scene may place, the rest static crates. It times
+/// loading each through the game's own scene loading, the first frame after the load (which makes the
+/// bodies in the physics world and pairs each with the floor), unloading it again, the ratio of loading
+/// N to loading N/2 (linear is about 2), and a headless frame once the bodies have gone to sleep.
 /// </summary>
 internal static class SceneScaleBench
 {
@@ -38,23 +40,24 @@ internal static class SceneScaleBench
             });
 
             var loads = new Dictionary<int, Spread>();
-            Console.WriteLine($"scene load and unload, half bodies on a tile floor and half sprites; {Rounds} rounds each, median (lowest–highest), {warmup}");
-            Console.WriteLine($"{"objects",9}{"load ms",26}{"unload ms",26}{"load N ÷ load N/2",20}");
+            Console.WriteLine($"scene load, first frame and unload, half bodies on a tile floor (at most {CrowdedBodies.MaxInScene:N0} dynamic, the rest static) and half sprites; {Rounds} rounds each, median (lowest–highest), {warmup}");
+            Console.WriteLine($"{"objects",9}{"load ms",26}{"first frame ms",26}{"unload ms",26}{"load N ÷ load N/2",20}");
             foreach (var size in Sizes)
             {
                 var load = new List<double>();
+                var firstFrame = new List<double>();
                 var unload = new List<double>();
                 for (var round = 0; round < Rounds; round++)
                 {
                     load.Add(Load(host, files[size]));
                     Assert(host, size);
-                    // One frame makes the bodies in the physics world, so unloading has them to take out.
-                    host.Engine.Frame(HeadlessRunner.FrameSeconds);
+                    // The first frame makes the bodies in the physics world, so unloading has them to take out.
+                    firstFrame.Add(Frames(host, 1) * 1e3 / Stopwatch.Frequency);
                     unload.Add(Load(host, empty));
                 }
                 loads[size] = Spread.Of(load);
                 var ratio = loads.TryGetValue(size / 2, out var half) ? (loads[size].Median / half.Median).ToString("F2") : "";
-                Console.WriteLine($"{size,9:N0}{loads[size].Format("F1"),26}{Spread.Of(unload).Format("F1"),26}{ratio,20}");
+                Console.WriteLine($"{size,9:N0}{loads[size].Format("F1"),26}{Spread.Of(firstFrame).Format("F1"),26}{Spread.Of(unload).Format("F1"),26}{ratio,20}");
             }
 
             Load(host, files[FrameSceneSize]);
@@ -92,6 +95,7 @@ internal static class SceneScaleBench
     }
 
     /// <summary>A scene file: a floor as wide as the bodies need, the bodies side by side on it, sprites above.</summary>
+    /// <remarks>Scenes refuse more dynamic bodies than the physics can move in a frame.</remarks>
     private static string Write(string folder, int objects)
     {
         var bodies = objects / 2;
@@ -101,7 +105,8 @@ internal static class SceneScaleBench
         for (var i = 0; i < bodies; i++)
         {
             var x = (1.5f + i).ToString(CultureInfo.InvariantCulture);
-            text.Append($",\n{{ \"name\": \"Crate{i}\", \"position\": [{x}, 0.4], \"components\": [ {{ \"type\": \"PhysicsBody\", \"FixedRotation\": true }}, {{ \"type\": \"BoxCollider\", \"Size\": [0.8, 0.8] }} ] }}");
+            var type = i < CrowdedBodies.MaxInScene ? "Dynamic" : "Static";
+            text.Append($",\n{{ \"name\": \"Crate{i}\", \"position\": [{x}, 0.4], \"components\": [ {{ \"type\": \"PhysicsBody\", \"BodyType\": \"{type}\", \"FixedRotation\": true }}, {{ \"type\": \"BoxCollider\", \"Size\": [0.8, 0.8] }} ] }}");
         }
         for (var i = 0; i < objects - bodies; i++)
         {
