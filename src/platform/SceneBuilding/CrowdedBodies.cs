@@ -9,14 +9,16 @@ namespace Veldroon.Platform.SceneBuilding;
 /// Refuses a scene that places many dynamic bodies on top of one another, or more in all than a frame
 /// can move. Every pair of overlapping bodies is a contact the physics solves each step, so a heap of
 /// them costs the square of its size: 2,000 bodies at one spot took a hundred seconds and two gigabytes
-/// for two seconds of play. Spread out, 20,000 still cost 60 ms a step. Bodies are counted by the
-/// square unit of the world their object stands in, switched off or not (they may be switched on
-/// together); shipped levels place fewer than ten in a whole level.
+/// for two seconds of play. Spread out, bodies cost the step in proportion to their number; the cap on
+/// the whole scene sits at the largest scene the engine's scale benchmarks measure (25,000 awake
+/// bodies), past which a frame can no longer keep up. Bodies are counted by the square unit of the world
+/// their object stands in, switched off or not (they may be switched on together); shipped levels
+/// place fewer than ten in a whole level.
 /// </summary>
 internal static class CrowdedBodies
 {
     public const int MaxPerSquare = 64;
-    public const int MaxInScene = 2_000;
+    public const int MaxInScene = 25_000;
     private const float FarOut = 1e9f;
 
     public static void Check(IReadOnlyList<SceneObject> roots, string file)

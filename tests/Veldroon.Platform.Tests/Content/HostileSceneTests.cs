@@ -26,7 +26,7 @@ public sealed class HostileSceneTests : IDisposable
         { "101 copies of 1,000 objects", "templates/thousand.json", "\"scenes/hostile.json\" makes more than 100,000 objects" },
         // 2,000 at one spot took over 100 s and 1.85 GB for 120 frames.
         { "65 dynamic bodies in one square", Scene, "more than 64 dynamic bodies are placed in the square unit at (3, 1)" },
-        { "2,001 dynamic bodies apart", Scene, "more than 2,000 dynamic bodies are placed in the scene" },
+        { "25,001 dynamic bodies apart", Scene, "more than 25,000 dynamic bodies are placed in the scene" },
         // Two million characters cost 0.38 s a frame.
         { "a label of 1,001 characters", Scene, "Text holds 1001 characters; a label holds at most 1000" },
     };
@@ -47,7 +47,7 @@ public sealed class HostileSceneTests : IDisposable
     [Theory]
     [InlineData("a chain of 16 templates")]
     [InlineData("64 dynamic bodies in one square")]
-    [InlineData("2,000 dynamic bodies apart")]
+    [InlineData("25,000 dynamic bodies apart")]
     [InlineData("a label of 1,000 characters")]
     public void A_scene_at_a_limit_loads(string scene)
     {
@@ -71,8 +71,8 @@ public sealed class HostileSceneTests : IDisposable
                 break;
             case "65 dynamic bodies in one square": Objects(Enumerable.Range(0, 65).Select(i => Body(3 + i / 100f, 1.5f))); break;
             case "64 dynamic bodies in one square": Objects(Enumerable.Range(0, 64).Select(i => Body(3 + i / 100f, 1.5f))); break;
-            case "2,001 dynamic bodies apart": Objects(Enumerable.Range(0, 2001).Select(i => Body(i, 0))); break;
-            case "2,000 dynamic bodies apart": Objects(Enumerable.Range(0, 2000).Select(i => Body(i, 0))); break;
+            case "25,001 dynamic bodies apart": Objects(Enumerable.Range(0, 25001).Select(i => Body(i, 0))); break;
+            case "25,000 dynamic bodies apart": Objects(Enumerable.Range(0, 25000).Select(i => Body(i, 0))); break;
             case "a label of 1,001 characters": Objects([Label(1001)]); break;
             case "a label of 1,000 characters": Objects([Label(1000)]); break;
             default: throw new ArgumentException(scene);
