@@ -1,3 +1,4 @@
+using Veldroon.Game.Flow.Checks;
 using Veldroon.Platform;
 using Veldroon.Platform.Rendering;
 
@@ -15,9 +16,7 @@ public readonly record struct GroundExtent(float Left, float Right, float Bottom
     public static bool TryMeasure(SceneManager scenes, out GroundExtent extent)
     {
         var (left, right, bottom) = (float.MaxValue, float.MinValue, float.MaxValue);
-        var maps = new List<TileMap>();
-        foreach (var root in scenes.Active.Roots) root.GetComponentsInChildren(maps, includeInactive: true);
-        foreach (var map in maps)
+        foreach (var map in SceneParts.FindAll<TileMap>(scenes.Active))
         {
             var grid = map.Grid;
             if (grid.Columns == 0) continue;
