@@ -75,16 +75,7 @@ public class ChestTests
         using var stage = new HeroStage().Begin();
         var chest = Chest(stage, "royal-chest");
         var strike = chest.GetChild(2);
-        stage.Game.Step(3);
-        stage.Hero.Jump();
-        var start = float.NaN;
-        var end = float.NaN;
-        for (var i = 0; i < 30; i++)
-        {
-            stage.Game.Step();
-            if (float.IsNaN(start) && strike.ActiveSelf) start = stage.Game.Time;
-            if (!float.IsNaN(start) && float.IsNaN(end) && !strike.ActiveSelf) end = stage.Game.Time;
-        }
+        var (start, end) = StrikeAfterJump(stage, strike);
 
         Assert.False(float.IsNaN(start), "the strike never came on");
         Assert.InRange(end - start, 0.09f, 0.12f);
@@ -104,6 +95,15 @@ public class ChestTests
         var behaviour = chest.GetComponentsOf<Behaviour>().Single(b => b.GetType().Name == kind);
         ComponentType.Of(behaviour).FindField(countField)!.Set(behaviour, 0);
         var strike = chest.GetChild(2);
+        var (start, end) = StrikeAfterJump(stage, strike);
+
+        Assert.False(float.IsNaN(start), "the strike never came on");
+        Assert.InRange(end - start, 0.09f, 0.12f);
+    }
+
+    /// <summary>When the strike came on and went off again within half a second of the hero's jump into the chest; NaN for what did not happen.</summary>
+    private static (float Start, float End) StrikeAfterJump(HeroStage stage, SceneObject strike)
+    {
         stage.Game.Step(3);
         stage.Hero.Jump();
         var start = float.NaN;
@@ -114,9 +114,7 @@ public class ChestTests
             if (float.IsNaN(start) && strike.ActiveSelf) start = stage.Game.Time;
             if (!float.IsNaN(start) && float.IsNaN(end) && !strike.ActiveSelf) end = stage.Game.Time;
         }
-
-        Assert.False(float.IsNaN(start), "the strike never came on");
-        Assert.InRange(end - start, 0.09f, 0.12f);
+        return (start, end);
     }
 
     [Fact]
