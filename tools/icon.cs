@@ -6,8 +6,8 @@
 //   dotnet run tools/icon.cs -- CONTENT_FOLDER SPRITE_FILE#FRAME SIZE OUT.png
 //   dotnet run tools/icon.cs -- CONTENT_FOLDER SPRITE_FILE#FRAME OUT.ico|OUT.icns
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
+using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 
 const string Usage = "usage: icon.cs CONTENT_FOLDER SPRITE_FILE#FRAME (SIZE(16-1024) OUT.png | OUT.ico | OUT.icns)";
@@ -95,31 +95,13 @@ byte[] Png(int size)
     int drawnWidth = (int)(frame.Width * scale), drawnHeight = (int)(frame.Height * scale);
     int left = (size - drawnWidth) / 2, top = (size - drawnHeight) / 2;
 
-    // Rows of RGBA pixels, each row led by filter byte 0 (none); outside the art stays transparent.
-    var raw = new byte[size * (size * 4 + 1)];
+    // Outside the art stays transparent; the art's own alpha is kept as it is, not blended.
+    var picture = new PixelImage(size, size, new Color(0, 0, 0, 0));
     for (var y = 0; y < drawnHeight; y++)
-    {
-        var row = (top + y) * (size * 4 + 1);
         for (var x = 0; x < drawnWidth; x++)
-        {
-            var pixel = sheet.GetPixel(frame, (int)(x / scale), (int)(y / scale));
-            var at = row + 1 + (left + x) * 4;
-            (raw[at], raw[at + 1], raw[at + 2], raw[at + 3]) = (pixel.R, pixel.G, pixel.B, pixel.A);
-        }
-    }
-    using var compressed = new MemoryStream();
-    using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true)) zlib.Write(raw);
-
+            picture.Set(left + x, top + y, sheet.GetPixel(frame, (int)(x / scale), (int)(y / scale)));
     using var png = new MemoryStream();
-    png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-    var header = new byte[13];
-    BinaryPrimitives.WriteInt32BigEndian(header, size);
-    BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size);
-    header[8] = 8; // bits per channel
-    header[9] = 6; // RGBA
-    Chunk(png, "IHDR", header);
-    Chunk(png, "IDAT", compressed.ToArray());
-    Chunk(png, "IEND", []);
+    PngFile.Write(picture, png);
     return png.ToArray();
 }
 
@@ -128,25 +110,4 @@ static void WriteBigEndian(Stream stream, int value)
     Span<byte> number = stackalloc byte[4];
     BinaryPrimitives.WriteInt32BigEndian(number, value);
     stream.Write(number);
-}
-
-static void Chunk(Stream png, string type, byte[] data)
-{
-    WriteBigEndian(png, data.Length);
-    var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-    png.Write(typed);
-    Span<byte> number = stackalloc byte[4];
-    BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typed));
-    png.Write(number);
-}
-
-static uint Crc32(byte[] bytes)
-{
-    var crc = 0xFFFFFFFFu;
-    foreach (var b in bytes)
-    {
-        crc ^= b;
-        for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-    }
-    return ~crc;
 }

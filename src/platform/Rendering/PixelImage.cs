@@ -33,6 +33,12 @@ public sealed class PixelImage
     /// <summary>One row of pixels, for writing the picture out.</summary>
     public ReadOnlySpan<Color> Row(int y) => _pixels.AsSpan(y * Width, Width);
 
+    /// <summary>Puts a colour in a pixel as it is, alpha and all, in place of what was there.</summary>
+    public void Set(int x, int y, Color color)
+    {
+        if (Contains(x, y)) _pixels[y * Width + x] = color;
+    }
+
     /// <summary>Lays a colour over a pixel, blending by its alpha as the window's canvas does.</summary>
     public void Blend(int x, int y, Color color)
     {
