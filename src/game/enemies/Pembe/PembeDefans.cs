@@ -21,7 +21,7 @@ public sealed class PembeDefans : StompedDefence
     protected override ref int Health => ref PembeHealth;
     protected override float Bounce => 1f;
     protected override bool StrikeHitsOnEntry => true;
-    protected override bool UsesBurst => false;
+    protected override bool HasBurst => false;
 
     protected override void Start()
     {

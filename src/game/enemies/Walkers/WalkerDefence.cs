@@ -16,8 +16,6 @@ namespace Veldroon.Game.Enemies.Walkers;
 /// </summary>
 public abstract class WalkerDefence : Behaviour, IContentValidation
 {
-    private static readonly ChildSlot BurstSlot = new("the death burst", typeof(ParticleEffect));
-
     private const float RemovalDelay = 2f;
     private const int ParticleChild = 1;
 
@@ -40,11 +38,11 @@ public abstract class WalkerDefence : Behaviour, IContentValidation
     protected Animator? BodyController => WalkerBody?.GetComponent<Animator>();
 
     /// <summary>Whether the kind's death plays the burst on the root's child 1.</summary>
-    protected virtual bool UsesBurst => true;
+    protected virtual bool HasBurst => true;
 
     public string? Validate() =>
         ChildLayout.CheckSelf(this, WalkerBody, "its parent, the walker body,", typeof(Animator))
-        ?? (UsesBurst ? ChildLayout.Check(this, WalkerRoot, ParticleChild, BurstSlot) : null);
+        ?? (HasBurst ? ChildLayout.Check(this, WalkerRoot, ParticleChild, WalkerMovement.BurstSlot) : null);
 
     protected ParticleEffect? RootParticle() => EnemyParts.ParticleOn(WalkerRoot, ParticleChild);
 

@@ -20,7 +20,7 @@ namespace Veldroon.Game.Enemies.Walkers;
 public abstract class WalkerMovement : Behaviour, IContentValidation
 {
     private static readonly ChildSlot BodySlot = new("the walker body", typeof(Animator));
-    private static readonly ChildSlot BurstSlot = new("the death burst", typeof(ParticleEffect));
+    internal static readonly ChildSlot BurstSlot = new("the death burst", typeof(ParticleEffect));
 
     /// <summary>The body's children, in the order the kind's zones and defence reach them.</summary>
     protected abstract ChildSlot[] BodyLayout { get; }
