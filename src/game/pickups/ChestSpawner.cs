@@ -8,7 +8,8 @@ namespace Veldroon.Game.Pickups;
 /// <summary>
 /// A spawner on child 1 of a chest: throws a clone of its template straight up from its own position.
 /// The clone touches nothing for its first 0.1 s, so the hero's head, still against the chest, cannot
-/// take it at once; each thrown item gets its own 0.1 s. After that the spawner also switches off the chest's strike collider (child 2).
+/// take it at once, and each thrown item gets its own 0.1 s. After that the spawner also switches off
+/// the chest's strike collider (child 2).
 /// </summary>
 public abstract class ChestSpawner : Behaviour
 {

@@ -6,11 +6,10 @@ namespace Veldroon.Game.Flow.Checks;
 /// <summary>
 /// <c>reach</c>: every coin, pickup and chest reward is within the hero's jump envelope from a surface he
 /// can get to (or inside water he can swim to). A pickup with a body, and what a knife crate drops, is
-/// judged where it comes to rest;
-/// a chest must be hit from below, and what it throws out lands on its top, which the hero must reach
-/// from somewhere other than that top (the gold chest credits its gold at once: only the hit counts).
-/// A touch counts only in a jump that ends on a surface, so a coin deep over a pit too wide to cross,
-/// which only a fall could take, is out of reach.
+/// judged where it comes to rest; a chest must be hit from below, and what it throws out lands on its
+/// top, which the hero must reach from somewhere other than that top (the gold chest credits its gold
+/// at once: only the hit counts). A touch counts only in a jump that ends on a surface, so a coin deep
+/// over a pit too wide to cross, which only a fall could take, is out of reach.
 /// </summary>
 public sealed class ReachCheck : ILevelCheck
 {
