@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Services;
 
 namespace Veldroon.Bench;

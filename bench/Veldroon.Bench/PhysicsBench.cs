@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;

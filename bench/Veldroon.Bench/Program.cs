@@ -26,7 +26,7 @@ for (var i = 0; i < chosen.Length; i++)
     {
         run(arguments);
     }
-    catch (Exception error) when (error is ArgumentException or Veldroon.Platform.ContentError)
+    catch (Exception error) when (error is ArgumentException or Veldroon.Platform.Core.ContentError)
     {
         Console.Error.WriteLine($"{name}: {error.Message}");
         return 2;

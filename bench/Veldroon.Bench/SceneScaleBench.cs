@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Veldroon.Game;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.SceneBuilding;
 

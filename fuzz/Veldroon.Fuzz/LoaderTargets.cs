@@ -1,9 +1,8 @@
 using System.Text;
 using Veldroon.Game;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
-using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Preferences;

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
-using Veldroon.Platform;
-using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Game.Tests;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Veldroon.Game.Flow;
 using Veldroon.Game.Tests.Flow;
 using Veldroon.Platform.Hosting;
 

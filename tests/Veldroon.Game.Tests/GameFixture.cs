@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Reflection;
-using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;

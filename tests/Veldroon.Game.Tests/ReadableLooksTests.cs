@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veldroon.Game.Tests.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Veldroon.Game;
-using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Hosting;
-using Veldroon.Platform.Input;
 
 namespace Veldroon.Game.Tests;
 

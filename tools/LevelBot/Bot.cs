@@ -7,7 +7,7 @@ using Veldroon.Game.Mechanics;
 using Veldroon.Game.Pickups;
 using Veldroon.Game.Player;
 using Veldroon.Game.Traps;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;

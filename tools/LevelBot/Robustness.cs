@@ -1,6 +1,5 @@
 using Veldroon.Game;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;

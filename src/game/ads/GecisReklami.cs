@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Veldroon.Platform;
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Ads;
 

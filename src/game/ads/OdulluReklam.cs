@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Veldroon.Game.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Ads;
 

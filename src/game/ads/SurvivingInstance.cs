@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Ads;
 

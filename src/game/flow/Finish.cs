@@ -1,6 +1,6 @@
 using Veldroon.Game.Ads;
-using Veldroon.Platform;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Flow;

@@ -1,5 +1,5 @@
 using Veldroon.Game.Flow.Checks;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Flow;

@@ -4,7 +4,7 @@ using Veldroon.Game.Enemies.Shooters;
 using Veldroon.Game.Flow.Checks;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Traps;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;

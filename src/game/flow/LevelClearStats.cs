@@ -1,6 +1,6 @@
 using System.Globalization;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Flow;

@@ -1,5 +1,5 @@
 using Veldroon.Game.Pickups;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Flow;
 

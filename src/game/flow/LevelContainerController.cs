@@ -1,6 +1,6 @@
 using System.Globalization;
-using Veldroon.Platform;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Flow;

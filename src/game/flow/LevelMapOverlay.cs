@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veldroon.Game.Enemies.Flyers;
 using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Game.Mechanics;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Flow;

@@ -1,4 +1,4 @@
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Preferences;
 
 namespace Veldroon.Game.Menus;

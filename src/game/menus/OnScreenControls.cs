@@ -1,4 +1,4 @@
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Preferences;
 using Veldroon.Platform.UI;

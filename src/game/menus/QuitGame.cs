@@ -1,4 +1,4 @@
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Menus;
 

@@ -1,4 +1,4 @@
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Pickups;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Pickups;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Veldroon.Platform;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

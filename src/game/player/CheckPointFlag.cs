@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veldroon.Platform;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Player;
 

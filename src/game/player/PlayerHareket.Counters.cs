@@ -1,5 +1,3 @@
-using Veldroon.Platform;
-
 namespace Veldroon.Game.Player;
 
 /// <summary>Lives, gold towards the next life, knives, and the three HUD labels that show them.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Veldroon.Game.Ads;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 

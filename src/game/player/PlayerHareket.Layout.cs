@@ -1,7 +1,7 @@
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Player;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Player;
 

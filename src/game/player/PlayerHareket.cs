@@ -1,7 +1,7 @@
 using System.Numerics;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.UI;

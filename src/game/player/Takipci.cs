@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Player;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Enemies;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Traps;

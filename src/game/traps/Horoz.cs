@@ -1,5 +1,5 @@
-using Veldroon.Platform;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Traps;
 

@@ -1,3 +1,4 @@
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Platform.Animation;

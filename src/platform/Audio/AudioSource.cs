@@ -1,3 +1,4 @@
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Audio;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Audio;

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Marks a public property that content fills by name, as it fills public fields. Engine parts use it

@@ -3,7 +3,7 @@ using System.Numerics;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Base of every game behaviour. Lifecycle, in the order the engine runs it:

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>One child that code reaches by its index: what it is for, and the component that shows it is that child.</summary>
 public readonly record struct ChildSlot(string Role, Type Carries);

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Copies a template tree: objects with their name, tag, layer, active flag and local placement,

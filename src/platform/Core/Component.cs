@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Something attached to a scene object: a behaviour of the game, or an engine part such as a

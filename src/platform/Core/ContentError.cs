@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// A fault in a content file: it names the file and the place inside it (a JSON path such as

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Platform.Services;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Runs the game one frame at a time, always in this order:

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// An engine part that takes its turn in the frame: input, physics, animation, audio, UI.

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// The engine's clocks. Game time and delta time are scaled by <see cref="TimeScale"/>, the game's

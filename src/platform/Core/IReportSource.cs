@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>An engine system that adds its own section to the headless run report.</summary>
 public interface IReportSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 public static class MathX
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Veldroon.Platform.Physics;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Reads and writes an authored property through typed delegates over its accessors, so the setter runs

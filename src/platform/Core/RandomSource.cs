@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// The game's only source of chance. Seeded, so a headless run with the same seed and input

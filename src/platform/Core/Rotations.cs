@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>Rotation helpers. Euler angles are degrees applied about z, then x, then y.</summary>
 public static class Rotations

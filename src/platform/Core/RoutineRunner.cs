@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Resumes timed routines and named calls once a frame. Waits in seconds follow scaled game time,

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// A set of root objects loaded together. A scene being built is not yet running (no engine):

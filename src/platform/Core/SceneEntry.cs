@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>One scene the game can load: its build index (−1 outside the build list), name and file.</summary>
 public sealed record SceneEntry(int BuildIndex, string Name, string File);

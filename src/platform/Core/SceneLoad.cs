@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// An asynchronous scene load. Progress climbs to 0.9 while the scene is built over several frames

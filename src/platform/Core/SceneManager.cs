@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Loads scenes by build index, by name or from a file. A synchronous load happens at the end of

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// A named, tagged object with a layer, an active flag, a transform, ordered children and

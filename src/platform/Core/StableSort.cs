@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Sorts a short list in place, keeping equal items in the order given. LINQ's OrderBy keeps that order

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation (a quaternion) and scale relative to the

@@ -1,4 +1,4 @@
-namespace Veldroon.Platform;
+namespace Veldroon.Platform.Core;
 
 /// <summary>
 /// What a timed routine yields to wait for scaled game time. Yielding null waits one frame. Routines

@@ -2,6 +2,7 @@ using Veldroon.Platform.Ads;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.Services;
 

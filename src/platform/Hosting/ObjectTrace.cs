@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Hosting;
 

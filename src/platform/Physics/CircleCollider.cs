@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Physics;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Core;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 

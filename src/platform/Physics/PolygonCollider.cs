@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Veldroon.Platform.Core;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Veldroon.Platform.Physics;

@@ -1,6 +1,6 @@
-using System.Text;
 using System.Text.Json;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;

@@ -1,7 +1,7 @@
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
-using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Preferences;
 

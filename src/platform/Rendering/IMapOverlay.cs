@@ -1,3 +1,5 @@
+using Veldroon.Platform.Core;
+
 namespace Veldroon.Platform.Rendering;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.SceneBuilding;
 

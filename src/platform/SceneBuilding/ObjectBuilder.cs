@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.SceneBuilding;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.SceneBuilding;
 

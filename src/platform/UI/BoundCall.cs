@@ -1,4 +1,4 @@
-using ComponentBase = Veldroon.Platform.Component;
+using ComponentBase = Veldroon.Platform.Core.Component;
 
 namespace Veldroon.Platform.UI;
 

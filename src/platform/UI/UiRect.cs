@@ -1,4 +1,5 @@
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.UI;
 

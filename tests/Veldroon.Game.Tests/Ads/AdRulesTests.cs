@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veldroon.Game.Ads;
-using Veldroon.Platform.Ads;
 
 namespace Veldroon.Game.Tests.Ads;
 

@@ -1,8 +1,8 @@
 using Veldroon.Game.Ads;
 using Veldroon.Game.Flow;
 using Veldroon.Game.Tests.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Game.Tests.Ads;

@@ -1,5 +1,4 @@
 using Veldroon.Game.Tests.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Ads;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.UI;

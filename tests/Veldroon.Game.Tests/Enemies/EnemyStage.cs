@@ -1,8 +1,8 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Tests.Enemies;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Flyers;
-using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

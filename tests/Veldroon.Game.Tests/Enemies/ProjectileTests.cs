@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Shooters;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Enemies;
 

@@ -4,7 +4,7 @@ using Veldroon.Game.Enemies.EngBomb;
 using Veldroon.Game.Enemies.EngTufekli;
 using Veldroon.Game.Enemies.Mizrakli;
 using Veldroon.Game.Enemies.Okcu;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Enemies;
 

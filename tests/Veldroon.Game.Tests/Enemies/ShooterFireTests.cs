@@ -1,6 +1,6 @@
 using Veldroon.Game.Enemies.Okcu;
 using Veldroon.Game.Enemies.Shooters;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Tests.Enemies;

@@ -28,7 +28,7 @@ public class ShootersTrapsLevelTests
         for (; frame < MaxFrames && !(game.Engine.Find("FinishScreen")?.ActiveInHierarchy ?? false); frame++)
         {
             game.Step();
-            axeTurned |= !Veldroon.Platform.Rotations.IsIdentity(axe.Rotation);
+            axeTurned |= !Veldroon.Platform.Core.Rotations.IsIdentity(axe.Rotation);
             beetleReleased |= game.Engine.Find("Bocek") is not null;
         }
 

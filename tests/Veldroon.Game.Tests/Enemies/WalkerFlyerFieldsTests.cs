@@ -6,7 +6,7 @@ using Veldroon.Game.Enemies.Pembe;
 using Veldroon.Game.Enemies.Shark;
 using Veldroon.Game.Enemies.Turtle;
 using Veldroon.Game.Enemies.Yengec;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Enemies;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Game.Enemies.Yengec;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Enemies;
 

@@ -1,4 +1,3 @@
-using Veldroon.Game;
 using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 

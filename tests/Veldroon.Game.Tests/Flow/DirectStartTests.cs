@@ -1,4 +1,3 @@
-using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Flow;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;

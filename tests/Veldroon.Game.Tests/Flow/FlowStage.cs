@@ -1,8 +1,8 @@
 using System.Numerics;
 using Veldroon.Game.Flow;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;

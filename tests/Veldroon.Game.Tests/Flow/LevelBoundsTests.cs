@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Flow;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

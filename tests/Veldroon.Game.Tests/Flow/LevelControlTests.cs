@@ -1,5 +1,5 @@
 using Veldroon.Game.Flow;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Tests.Flow;

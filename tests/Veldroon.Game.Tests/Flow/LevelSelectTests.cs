@@ -1,5 +1,5 @@
 using Veldroon.Game.Flow;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.UI;
 

@@ -1,5 +1,4 @@
-using Veldroon.Game;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Services;
 

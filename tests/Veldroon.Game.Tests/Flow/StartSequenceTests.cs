@@ -1,5 +1,4 @@
 using Veldroon.Game.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.UI;
 

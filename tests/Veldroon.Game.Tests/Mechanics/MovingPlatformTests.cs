@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Tests.Mechanics;

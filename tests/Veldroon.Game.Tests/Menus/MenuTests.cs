@@ -1,7 +1,5 @@
 using Veldroon.Game.Flow;
-using Veldroon.Game.Menus;
 using Veldroon.Game.Tests.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Preferences;
 using Veldroon.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Veldroon.Game.Flow;
 using Veldroon.Game.Tests.Flow;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Preferences;

@@ -2,9 +2,7 @@ using Veldroon.Game.Ads;
 using Veldroon.Game.Flow;
 using Veldroon.Game.Menus;
 using Veldroon.Game.Tests.Flow;
-using Veldroon.Platform;
 using Veldroon.Platform.Devices;
-using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Tests.Menus;
 

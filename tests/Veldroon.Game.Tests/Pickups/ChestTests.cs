@@ -2,8 +2,8 @@ using System.Numerics;
 using Veldroon.Game.Tests.Enemies;
 using Veldroon.Game.Tests.Mechanics;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Tests.Pickups;

@@ -1,6 +1,6 @@
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Pickups;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Pickups;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

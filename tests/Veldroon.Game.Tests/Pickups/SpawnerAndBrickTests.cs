@@ -3,8 +3,8 @@ using Veldroon.Game.Pickups;
 using Veldroon.Game.Player;
 using Veldroon.Game.Tests.Mechanics;
 using Veldroon.Game.Tests.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Tests.Player;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Veldroon.Game.Ads;
 using Veldroon.Platform.Devices;
-using Veldroon.Platform.UI;
 
 namespace Veldroon.Game.Tests.Player;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldroon.Game.Tests.Player;
 using Veldroon.Game.Traps;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Tests.Traps;

@@ -1,4 +1,5 @@
 using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Tests.Core;
 
 namespace Veldroon.Platform.Tests.Ads;

@@ -1,6 +1,7 @@
 using System.Text;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.Tests.Core;

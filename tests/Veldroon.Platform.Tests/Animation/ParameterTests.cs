@@ -1,4 +1,5 @@
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Animation;
 

@@ -1,4 +1,5 @@
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Tests.Core;
 
 namespace Veldroon.Platform.Tests.Audio;

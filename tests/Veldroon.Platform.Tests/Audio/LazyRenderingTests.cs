@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Veldroon.Platform.Audio;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Tests.Core;
 using Veldroon.Platform.Tests.Rendering;

@@ -1,4 +1,3 @@
-using Veldroon.Platform.Content;
 using Veldroon.Platform.SceneBuilding;
 
 namespace Veldroon.Platform.Tests.Content;

@@ -1,3 +1,5 @@
+using Veldroon.Platform.Core;
+
 namespace Veldroon.Platform.Tests.Content;
 
 public class ContentErrorTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Veldroon.Platform.SceneBuilding;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Tests.Core;
 

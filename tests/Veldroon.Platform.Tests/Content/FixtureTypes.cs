@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Content;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Tests.Core;
 
 namespace Veldroon.Platform.Tests.Content;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Core;
 

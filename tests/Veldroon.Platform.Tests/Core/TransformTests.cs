@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Platform.Tests.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.Tests.Core;

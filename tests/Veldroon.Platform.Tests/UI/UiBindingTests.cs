@@ -1,3 +1,4 @@
+using Veldroon.Platform.Core;
 using Veldroon.Platform.UI;
 
 namespace Veldroon.Platform.Tests.UI;

@@ -1,4 +1,5 @@
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.SceneBuilding;
 using Veldroon.Platform.Tests.Content;

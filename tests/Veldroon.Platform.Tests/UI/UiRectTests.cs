@@ -1,3 +1,4 @@
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Tests.Core;
 using Veldroon.Platform.UI;
 

@@ -1,5 +1,4 @@
 using Veldroon.Game.Enemies.Flyers;
-using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Balon;

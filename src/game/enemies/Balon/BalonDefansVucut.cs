@@ -1,4 +1,3 @@
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Physics;
 

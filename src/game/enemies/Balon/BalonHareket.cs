@@ -1,8 +1,6 @@
 using Veldroon.Game.Enemies.Flyers;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
-using Veldroon.Platform.Audio;
-using Veldroon.Platform.Rendering;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Enemies.Balon;
 

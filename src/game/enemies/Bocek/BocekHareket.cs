@@ -1,6 +1,6 @@
 using Veldroon.Game.Enemies.Walkers;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Enemies.Bocek;

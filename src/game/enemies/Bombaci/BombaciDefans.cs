@@ -1,6 +1,6 @@
 using Veldroon.Game.Enemies.Shooters;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Bombaci;

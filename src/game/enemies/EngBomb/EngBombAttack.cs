@@ -1,5 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Enemies.EngBomb;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veldroon.Platform;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 
 namespace Veldroon.Game.Enemies.Flyers;
 

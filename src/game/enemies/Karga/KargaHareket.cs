@@ -1,7 +1,7 @@
 using Veldroon.Game.Enemies.Flyers;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Karga;

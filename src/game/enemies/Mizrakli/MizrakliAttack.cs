@@ -1,5 +1,5 @@
 using Veldroon.Game.Enemies.Shooters;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Mizrakli;

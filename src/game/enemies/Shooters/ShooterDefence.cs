@@ -1,7 +1,7 @@
 using System.Collections;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 

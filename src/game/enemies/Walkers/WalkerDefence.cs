@@ -1,6 +1,6 @@
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Walkers;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Veldroon.Platform;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Content;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Enemies.Walkers;

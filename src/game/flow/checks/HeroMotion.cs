@@ -1,5 +1,4 @@
 using Veldroon.Game.Player;
-using Veldroon.Platform;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Flow.Checks;

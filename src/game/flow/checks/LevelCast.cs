@@ -6,7 +6,7 @@ using Veldroon.Game.Enemies.Walkers;
 using Veldroon.Game.Pickups;
 using Veldroon.Game.Player;
 using Veldroon.Game.Traps;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Flow.Checks;

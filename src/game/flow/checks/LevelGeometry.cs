@@ -2,7 +2,7 @@ using System.Numerics;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Pickups;
 using Veldroon.Game.Player;
-using Veldroon.Platform;
+using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Rendering;
 
