@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Veldroon.BenchHarness;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Services;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Veldroon.BenchHarness;
 using Veldroon.Game;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Veldroon.BenchHarness;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;

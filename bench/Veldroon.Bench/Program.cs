@@ -1,4 +1,5 @@
 using Veldroon.Bench;
+using Veldroon.Platform.Content;
 
 // Benchmarks are run by hand in Release: dotnet run -c Release --project bench/Veldroon.Bench -- <name> [arguments] ...
 // Only the level benchmark takes arguments: level [LEVEL] [LAST-FRAME].
@@ -26,7 +27,7 @@ for (var i = 0; i < chosen.Length; i++)
     {
         run(arguments);
     }
-    catch (Exception error) when (error is ArgumentException or Veldroon.Platform.Core.ContentError)
+    catch (Exception error) when (error is ArgumentException or ContentError)
     {
         Console.Error.WriteLine($"{name}: {error.Message}");
         return 2;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Veldroon.BenchHarness;
 using Veldroon.Game;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;

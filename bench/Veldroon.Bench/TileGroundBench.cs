@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Veldroon.BenchHarness;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;

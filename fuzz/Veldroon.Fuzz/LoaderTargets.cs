@@ -2,6 +2,7 @@ using System.Text;
 using Veldroon.Game;
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;

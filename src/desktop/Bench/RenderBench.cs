@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Veldroon.Bench;
+using Veldroon.BenchHarness;
 using Veldroon.Desktop.Rendering;
 using Veldroon.Desktop.Window;
 using Veldroon.Platform.Devices;

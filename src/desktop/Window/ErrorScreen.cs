@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Veldroon.Desktop.Rendering;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Services;
 using RlColor = Raylib_cs.Color;

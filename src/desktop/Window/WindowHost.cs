@@ -2,6 +2,7 @@ using Raylib_cs;
 using Veldroon.Desktop.Audio;
 using Veldroon.Desktop.Input;
 using Veldroon.Desktop.Rendering;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;

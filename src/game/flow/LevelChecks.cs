@@ -1,6 +1,7 @@
 using Veldroon.Game.Flow.Checks;
 using Veldroon.Game.Mechanics;
 using Veldroon.Game.Player;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Physics;

@@ -1,7 +1,6 @@
 using Veldroon.Platform.Animation;
 using Veldroon.Platform.Audio;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 
 namespace Veldroon.Game.Player;

@@ -1,5 +1,3 @@
-using Veldroon.Platform.Core;
-
 namespace Veldroon.Platform.Content;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Veldroon.Platform.Core;
-using Veldroon.Platform.Services;
-
 namespace Veldroon.Platform.Content;
 
 /// <summary>

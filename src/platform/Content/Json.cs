@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Content;
 

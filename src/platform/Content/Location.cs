@@ -1,5 +1,3 @@
-using Veldroon.Platform.Core;
-
 namespace Veldroon.Platform.Content;
 
 /// <summary>A place inside a content file: the file as shown to authors and a JSON path such as "$.objects[2].name".</summary>

@@ -1,4 +1,4 @@
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Input;
-using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.Services;
 

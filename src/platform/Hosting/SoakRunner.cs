@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;

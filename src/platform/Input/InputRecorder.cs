@@ -1,7 +1,7 @@
 using System.Globalization;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
-using Veldroon.Platform.Services;
 
 namespace Veldroon.Platform.Input;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Physics;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Services;

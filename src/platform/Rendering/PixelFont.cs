@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Rendering;

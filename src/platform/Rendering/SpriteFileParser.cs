@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 
 namespace Veldroon.Platform.Rendering;

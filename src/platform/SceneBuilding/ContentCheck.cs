@@ -1,3 +1,4 @@
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.SceneBuilding;

@@ -1,3 +1,5 @@
+using Veldroon.Platform.Content;
+
 namespace Veldroon.Platform.Services;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Services;
 

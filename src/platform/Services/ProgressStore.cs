@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Text;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Services;
 

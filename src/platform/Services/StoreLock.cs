@@ -1,3 +1,5 @@
+using Veldroon.Platform.Content;
+
 namespace Veldroon.Platform.Services;
 
 /// <summary>Why a session does not save its progress: one sentence for the player, one line for the log.</summary>

@@ -1,6 +1,6 @@
 using Veldroon.Game.Tests.Flow;
 using Veldroon.Platform.Ads;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Services;
 using Veldroon.Platform.UI;

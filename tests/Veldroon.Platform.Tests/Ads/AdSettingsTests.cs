@@ -1,5 +1,5 @@
 using Veldroon.Platform.Ads;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Veldroon.Platform.Animation;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 

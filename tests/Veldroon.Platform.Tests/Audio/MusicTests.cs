@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Veldroon.Platform.Audio;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Tests.Audio;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using Veldroon.Platform.Audio;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 
 namespace Veldroon.Platform.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Veldroon.Platform.Content;
-using Veldroon.Platform.Core;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Platform.Tests.Content;
 

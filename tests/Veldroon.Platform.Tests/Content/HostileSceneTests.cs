@@ -1,4 +1,5 @@
 using System.Text;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.UI;

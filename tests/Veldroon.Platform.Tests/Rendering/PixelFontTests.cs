@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Rendering;
 

@@ -1,4 +1,4 @@
-using Veldroon.Platform.Core;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Game.Flow.Checks;
 

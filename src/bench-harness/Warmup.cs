@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Runtime;
 
-namespace Veldroon.Bench;
+namespace Veldroon.BenchHarness;
 
 /// <summary>
 /// Warms a benchmark up by time: runs its round again and again until the JIT has compiled (next to)
 /// nothing for a second (tiered compilation recompiles hot methods a little after they first run hot),
 /// so the rounds that count time optimised code. Gives up waiting after <see cref="Longest"/>.
 /// </summary>
-internal static class Warmup
+public static class Warmup
 {
     public static readonly TimeSpan Shortest = TimeSpan.FromSeconds(1.5);
     public static readonly TimeSpan Quiet = TimeSpan.FromSeconds(1);
@@ -51,7 +51,7 @@ internal static class Warmup
     }
 }
 
-internal readonly record struct WarmupResult(int Rounds, TimeSpan Elapsed, bool Settled)
+public readonly record struct WarmupResult(int Rounds, TimeSpan Elapsed, bool Settled)
 {
     public override string ToString() =>
         $"warm-up {Elapsed.TotalSeconds:F1} s ({Rounds} rounds){(Settled ? $", JIT settled (≤ {Warmup.StrayCompilations} methods in its last second)" : ", JIT still compiling")}";

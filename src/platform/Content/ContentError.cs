@@ -1,4 +1,4 @@
-namespace Veldroon.Platform.Core;
+namespace Veldroon.Platform.Content;
 
 /// <summary>
 /// A fault in a content file: it names the file and the place inside it (a JSON path such as

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Veldroon.Platform.Services;
+namespace Veldroon.Platform.Content;
 
 /// <summary>What a path names, symbolic links followed.</summary>
 internal enum FileKind

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Veldroon.Platform.Services;
+namespace Veldroon.Platform.Content;
 
 /// <summary>
 /// Puts text that came from outside (keys, paths, file contents) into a message safely: control

@@ -1,7 +1,7 @@
-namespace Veldroon.Bench;
+namespace Veldroon.BenchHarness;
 
 /// <summary>The median of several rounds with the lowest and highest, the figures every benchmark quotes.</summary>
-internal readonly record struct Spread(double Median, double Lowest, double Highest, int Count)
+public readonly record struct Spread(double Median, double Lowest, double Highest, int Count)
 {
     public static Spread Of(IEnumerable<double> values)
     {
