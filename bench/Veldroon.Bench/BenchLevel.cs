@@ -1,5 +1,9 @@
+using System.Globalization;
+using Veldroon.Game;
+using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
+using Veldroon.Platform.Services;
 
 namespace Veldroon.Bench;
 
@@ -10,6 +14,16 @@ namespace Veldroon.Bench;
 /// </summary>
 internal sealed record BenchLevel(string Name, HostOptions Options, string Replay, int LastFrame)
 {
+    /// <summary>Every level of the build list, each played to its script's end.</summary>
+    public static IReadOnlyList<BenchLevel> Shipped()
+    {
+        using var host = GameHost.Create(new HostOptions { Headless = true, Mute = true }, VeldroonGame.Description, log: DebugLog.InMemory());
+        return host.Engine.Scenes.BuildList
+            .Where(entry => LevelIndex.IsLevel(entry.BuildIndex))
+            .Select(entry => Parse([LevelIndex.LevelOf(entry.BuildIndex).ToString(CultureInfo.InvariantCulture)]))
+            .ToList();
+    }
+
     public static BenchLevel Parse(IReadOnlyList<string> arguments)
     {
         if (arguments.Count > 2) throw new ArgumentException("level takes at most a level and a last frame");

@@ -13,16 +13,22 @@ namespace Veldroon.Bench;
 /// allocated per frame while the level runs, with the physics library's share inside its own step told
 /// apart. Frames in which the game is frozen or changes scene (a death, the finish, a reload) are left
 /// out of the per-frame figure and quoted apart. Each round starts the level afresh, so every round
-/// plays the same frames.
+/// plays the same frames. "all" plays every level of the build list, each once to warm up and once
+/// measured (allocation does not vary between rounds), and prints its bytes per frame in a table.
 /// </summary>
 internal static class LevelFrameBench
 {
     private const int SkippedFrames = 120;
     private const int Rounds = 9;
 
-    /// <summary>Arguments: the level (a number, or a scene under content/scenes such as "tests/walkers-flyers") and the last frame to play.</summary>
+    /// <summary>Arguments: the level (a number, "all", or a scene under content/scenes such as "tests/walkers-flyers") and the last frame to play.</summary>
     public static void Run(IReadOnlyList<string> arguments)
     {
+        if (arguments is ["all"])
+        {
+            RunAll();
+            return;
+        }
         var level = BenchLevel.Parse(arguments);
         var warmup = Warmup.RunCounting(() => Play(level).Compiled);
         var rounds = new List<Round>();
@@ -37,6 +43,24 @@ internal static class LevelFrameBench
         Console.WriteLine(last.FrozenFrames == 0
             ? "  no frame frozen or changing scene"
             : $"  frozen or changing scene: {last.FrozenFrames} frames, {Spread.Of(rounds.Select(r => (double)r.FrozenBytes)).Format("F0")} B in all (the finish, deaths, reloads)");
+    }
+
+    private static void RunAll()
+    {
+        var levels = BenchLevel.Shipped();
+        Console.WriteLine($"every level headless with its input script, from frame {SkippedFrames + 1} to its script's end; bytes per frame while the level runs, a warm-up play then one measured");
+        Console.WriteLine("  level  frames   total B  library B   rest B   frozen or changing scene");
+        var rests = new List<double>();
+        foreach (var level in levels)
+        {
+            Play(level);
+            var round = Play(level);
+            var rest = (round.RunningBytes - round.LibraryBytes) / (double)round.RunningFrames;
+            rests.Add(rest);
+            Console.WriteLine($"  {level.Name[6..],5}  {round.RunningFrames,6}  {round.RunningBytes / (double)round.RunningFrames,8:F1}  {round.LibraryBytes / (double)round.RunningFrames,9:F1}  {rest,7:F1}   {round.FrozenFrames} frames, {round.FrozenBytes} B");
+        }
+        var spread = Spread.Of(rests);
+        Console.WriteLine($"  the rest (bridge, engine and game) over {levels.Count} levels: median {spread.Median:F1} B, highest {spread.Highest:F1} B per frame; {rests.Count(r => r > 0)} levels above 0 B");
     }
 
     private readonly record struct Round(long Ticks, int Frames, long RunningBytes, long LibraryBytes, int RunningFrames, long FrozenBytes, int FrozenFrames, long Compiled);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Veldroon.Platform.Core;
 
 /// <summary>
@@ -10,9 +12,11 @@ public sealed class Wait
 {
     public const int KeptDurations = 256;
 
-    private static readonly Dictionary<float, Wait> Kept = new();
-    // Games in tests run side by side on several threads.
-    private static readonly Lock Guard = new();
+    // Games in tests run side by side on several threads. A known wait is found without a lock: the
+    // first time a thread waited on a contended lock it allocated the lock's wait event, in whichever
+    // game's frame that happened to fall.
+    private static readonly ConcurrentDictionary<float, Wait> Kept = new();
+    private static int _kept;
 
     private Wait(float seconds) => Seconds = seconds;
 
@@ -20,12 +24,9 @@ public sealed class Wait
 
     public static Wait ForSeconds(float seconds)
     {
-        lock (Guard)
-        {
-            if (Kept.TryGetValue(seconds, out var kept)) return kept;
-            var made = new Wait(seconds);
-            if (Kept.Count < KeptDurations) Kept.Add(seconds, made);
-            return made;
-        }
+        if (Kept.TryGetValue(seconds, out var kept)) return kept;
+        var made = new Wait(seconds);
+        if (Volatile.Read(ref _kept) >= KeptDurations || Interlocked.Increment(ref _kept) > KeptDurations) return made;
+        return Kept.GetOrAdd(seconds, made);
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Veldroon.Platform.UI;
 
 /// <summary>
@@ -9,19 +11,18 @@ internal static class CounterTexts
 {
     public const int Capacity = 4096;
 
-    private static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> BySpan = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
-    // Games in tests run side by side on several threads.
-    private static readonly Lock Guard = new();
+    // Games in tests run side by side on several threads. A known text is found without a lock: the
+    // first time a thread waited on a contended lock it allocated the lock's wait event, in whichever
+    // game's frame that happened to fall.
+    private static readonly ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> BySpan = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static int _kept;
 
     public static string Of(ReadOnlySpan<char> text)
     {
-        lock (Guard)
-        {
-            if (BySpan.TryGetValue(text, out var known)) return known;
-            var made = new string(text);
-            if (Texts.Count < Capacity) Texts.Add(made, made);
-            return made;
-        }
+        if (BySpan.TryGetValue(text, out var known)) return known;
+        var made = new string(text);
+        if (Volatile.Read(ref _kept) >= Capacity || Interlocked.Increment(ref _kept) > Capacity) return made;
+        return Texts.GetOrAdd(made, made);
     }
 }
