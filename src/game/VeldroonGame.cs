@@ -1,3 +1,4 @@
+using Veldroon.Game.Editor;
 using Veldroon.Game.Flow;
 using Veldroon.Platform.Hosting;
 
@@ -5,10 +6,10 @@ namespace Veldroon.Game;
 
 /// <summary>
 /// The game as the host runs it: its components, its hero's object name, where its levels sit, and
-/// the first-run values a run started straight in a level needs.
+/// the first-run values a run started straight in a level needs, and its level editor.
 /// </summary>
 public static class VeldroonGame
 {
     public static GameDescription Description { get; } =
-        new([typeof(VeldroonGame).Assembly], Names.Player, LevelIndex.BuildIndexOf, DirectStart.Prepare);
+        new([typeof(VeldroonGame).Assembly], Names.Player, LevelIndex.BuildIndexOf, DirectStart.Prepare, LevelEditor.Open);
 }

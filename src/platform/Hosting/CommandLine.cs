@@ -17,6 +17,10 @@ public static class CommandLine
         veldroon --level N                start straight in level N (1 or more)
         veldroon --scene-file PATH        open a scene file from outside content/
             --watch                       reload it when it or a template it uses is saved
+        veldroon --edit N | PATH | --new WORLD
+                                          the level editor on level N, on a scene file, or on a new
+                                          level in the look of WORLD (1 to 4, or meadow, caves,
+                                          coast, castle)
         veldroon --record FILE            write the window's input as a replay script (the window
                                           then runs on fixed 1/60 s frames, as headless runs do)
         veldroon --headless               no window; fixed 1/60 s frames
@@ -72,6 +76,8 @@ public static class CommandLine
                     "--level" => options with { Level = PositiveInt(arg, Value()) },
                     "--scene-file" => options with { SceneFile = Value() },
                     "--watch" => options with { Watch = true },
+                    "--edit" => options with { Edit = EditOption(args, ref i) },
+                    "--new" => throw new UsageException("--new WORLD opens a new level in the editor: it goes after --edit (--edit --new WORLD)"),
                     "--replay" => options with { ReplayFile = Value() },
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                     "--report" => ReportOption(options, args, ref i),
@@ -109,6 +115,9 @@ public static class CommandLine
     private static string? Conflicts(HostOptions options)
     {
         if (options.Level is not null && options.SceneFile is not null) return "--level and --scene-file cannot be used together";
+        if (options.Edit is not null && (options.Level is not null || options.SceneFile is not null || options.Watch || options.MapFile is not null
+            || options.CheckContent || options.SoakMinutes is not null || options.Bench is not null))
+            return "--edit opens the editor on a level of its own: it cannot be used with --level, --scene-file, --watch, --map, --check-content, --soak or --bench";
         if (MapConflict(options) is { } map) return map;
         if (options.Headless && options.ScreenshotFile is not null) return "--screenshot needs the window; it cannot be used with --headless";
         if (options.Watch && (options.SceneFile is null || options.Headless)) return "--watch needs --scene-file and the window";
@@ -134,6 +143,28 @@ public static class CommandLine
             || options.RecordFile is not null || options.SoakMinutes is not null || options.Watch || options.CheckContent || options.Bench is not null)
             return "--map draws the level as it is built and exits: it cannot be used with --replay, --frames, --report, --screenshot, --record, --soak, --watch, --check-content or --bench";
         return null;
+    }
+
+    /// <summary>
+    /// --edit N (a level number), --edit --new WORLD, or --edit PATH (anything else that is not an
+    /// option: a file named "12" is reached as ./12).
+    /// </summary>
+    private static EditTarget EditOption(IReadOnlyList<string> args, ref int i)
+    {
+        const string Forms = "--edit needs a level number, a scene file or --new WORLD";
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "--new"))
+            throw new UsageException(Forms);
+        var value = args[++i];
+        if (value == "--new")
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
+                throw new UsageException("--edit --new needs the world whose look the new level takes (--edit --new WORLD)");
+            return new EditTarget.NewLevel(args[++i].Trim().ToLowerInvariant());
+        }
+        if (string.IsNullOrWhiteSpace(value)) throw new UsageException(Forms);
+        if (long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            return new EditTarget.ShippedLevel(PositiveInt("--edit", value));
+        return new EditTarget.SceneFile(value);
     }
 
     private static string PngName(string option, string value) =>

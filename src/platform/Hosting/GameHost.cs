@@ -6,6 +6,7 @@ using Veldroon.Platform.Core;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Input;
 using Veldroon.Platform.Physics;
+using Veldroon.Platform.PlayerLevels;
 using Veldroon.Platform.Preferences;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.SceneBuilding;
@@ -70,7 +71,7 @@ public sealed class GameHost : IDisposable
             store ??= folder is null ? ProgressStore.InMemory() : ProgressStore.Open(folder, log);
         }
         var engine = new Engine(store, log, options.Seed);
-        if (options.Level is not null || options.SceneFile is not null) game.PrepareDirectStart?.Invoke(store);
+        if (options.Level is not null || options.SceneFile is not null || options.Edit is not null) game.PrepareDirectStart?.Invoke(store);
         foreach (var (key, value) in options.StoreWrites) store.Set(key, value);
 
         var content = new ContentFolder(contentRoot);
@@ -83,6 +84,7 @@ public sealed class GameHost : IDisposable
         engine.AddSystem(new AnimationSystem());
         // Only headless runs report the sounds played; a long session in the window keeps no such record.
         var sound = engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
+        engine.AddSystem(new MadeLevels(dataFolder is null ? null : Path.Combine(dataFolder, MadeLevels.FolderName), log, store));
         engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log, store), sound, input));
         engine.AddSystem(ui);
         var render = engine.AddSystem(new RenderSystem());
@@ -108,9 +110,18 @@ public sealed class GameHost : IDisposable
         return new GameHost(game, engine, loader, content) { _ownsStore = ownsStore };
     }
 
-    /// <summary>Opens the scene the options ask for: a level, a scene file, or the first scene of the build list.</summary>
+    /// <summary>
+    /// Opens the scene the options ask for: a level, a scene file, or the first scene of the build list;
+    /// with --edit, the game's level editor on what it names instead.
+    /// </summary>
     public bool OpenStartScene(HostOptions options)
     {
+        if (options.Edit is { } edit)
+        {
+            var open = Game.OpenEditor ?? throw new ContentError("command line", "--edit", "this game has no level editor");
+            open(Engine, edit);
+            return true;
+        }
         SceneEntry? entry = options switch
         {
             { SceneFile: { } file } => SceneManager.EntryForFile(file),

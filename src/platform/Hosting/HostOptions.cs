@@ -7,6 +7,8 @@ public sealed record HostOptions
     public int? Level { get; init; }
     public string? SceneFile { get; init; }
     public bool Watch { get; init; }
+    /// <summary>--edit N | PATH | --new WORLD: the level editor opens on this instead of the first scene.</summary>
+    public EditTarget? Edit { get; init; }
     public string? ReplayFile { get; init; }
     public int? Frames { get; init; }
     public bool Report { get; init; }

@@ -53,6 +53,7 @@ public static class InputRecording
         var words = new List<string>();
         if (options.Level is { } level) words.Add($"--level {level}");
         if (options.SceneFile is { } file) words.Add("--scene-file " + Quote(file));
+        if (options.Edit is { } edit) words.Add(EditArguments(edit));
         if (options.ContentDir is { } content) words.Add("--content " + Quote(content));
         if (options.Seed != 0) words.Add("--seed " + options.Seed.ToString(CultureInfo.InvariantCulture));
         foreach (var (key, value) in store)
@@ -61,6 +62,18 @@ public static class InputRecording
         words.Add("--report");
         return string.Join(' ', words);
     }
+
+    private static string EditArguments(EditTarget edit) => edit switch
+    {
+        EditTarget.ShippedLevel shipped => "--edit " + shipped.Level.ToString(CultureInfo.InvariantCulture),
+        EditTarget.NewLevel fresh => "--edit --new " + Quote(fresh.World),
+        // A file named like a number or an option would be read back as one.
+        EditTarget.SceneFile scene => "--edit " + Quote(ReadsAsOther(scene.Path) ? "./" + scene.Path : scene.Path),
+        _ => throw new ArgumentOutOfRangeException(nameof(edit)),
+    };
+
+    private static bool ReadsAsOther(string path) =>
+        path.StartsWith("--", StringComparison.Ordinal) || long.TryParse(path, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
 
     private static string Quote(string word) =>
         word.Length > 0 && word.All(c => char.IsLetterOrDigit(c) || c is '/' or '.' or '_' or '-') ? word : "'" + word.Replace("'", "'\\''") + "'";

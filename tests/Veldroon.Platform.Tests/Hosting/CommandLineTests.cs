@@ -58,10 +58,55 @@ public class CommandLineTests
     [InlineData("--map a.png --level 1 --check-content", "--map draws the level as it is built and exits")]
     [InlineData("--level 1 --map-scale 2", "--map-scale N sizes the picture of --map FILE.png: it needs --map")]
     [InlineData("--measure", "--measure adds the levels' measures to the content check: it needs --check-content")]
+    [InlineData("--edit 3 --level 2", "--edit opens the editor on a level of its own: it cannot be used with --level")]
+    [InlineData("--edit a.json --scene-file b.json", "--edit opens the editor on a level of its own")]
+    [InlineData("--edit 3 --check-content", "--edit opens the editor on a level of its own")]
+    [InlineData("--edit 3 --map a.png", "--edit opens the editor on a level of its own")]
+    [InlineData("--headless --edit 3 --soak 1", "--edit opens the editor on a level of its own")]
     public void Options_that_contradict_each_other_are_refused(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
         Assert.Contains(expected, error);
+    }
+
+    public static TheoryData<string, EditTarget> EditForms() => new()
+    {
+        { "--edit 12", new EditTarget.ShippedLevel(12) },
+        { "--edit levels/my-level-1.json", new EditTarget.SceneFile("levels/my-level-1.json") },
+        { "--edit ./12", new EditTarget.SceneFile("./12") },
+        { "--edit -x.json", new EditTarget.SceneFile("-x.json") },
+        { "--edit --new Caves", new EditTarget.NewLevel("caves") },
+        { "--edit --new 2 --mute", new EditTarget.NewLevel("2") },
+        { "--headless --edit 1 --replay r.txt", new EditTarget.ShippedLevel(1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditForms))]
+    public void The_editor_opens_on_a_level_number_a_file_or_a_new_level_of_a_world(string line, EditTarget expected)
+    {
+        var options = CommandLine.Parse(line.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Edit);
+    }
+
+    [Theory]
+    [InlineData("--edit", "--edit needs a level number, a scene file or --new WORLD")]
+    [InlineData("--edit --mute", "--edit needs a level number, a scene file or --new WORLD")]
+    [InlineData("--edit  ", "--edit needs a level number, a scene file or --new WORLD")]
+    [InlineData("--edit 0", "--edit expects a number of 1 or more, got 0")]
+    [InlineData("--edit -4", "--edit expects a number of 1 or more, got -4")]
+    [InlineData("--edit 99999999999", "--edit expects a whole number")]
+    [InlineData("--edit --new", "--edit --new needs the world whose look the new level takes")]
+    [InlineData("--edit --new --mute", "--edit --new needs the world")]
+    [InlineData("--new 2", "--new WORLD opens a new level in the editor: it goes after --edit")]
+    public void A_wrong_edit_target_is_refused_in_one_line(string line, string expected)
+    {
+        var args = line == "--edit  " ? new[] { "--edit", " " } : line.Split(' ');
+
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error!);
     }
 
     [Fact]

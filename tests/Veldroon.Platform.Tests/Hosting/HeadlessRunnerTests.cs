@@ -36,6 +36,35 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void Edit_hands_its_target_to_the_game_editor_after_the_direct_start_values()
+    {
+        var opened = new List<(EditTarget Target, int Stored)>();
+        var game = new GameDescription([], "Hero", level => level, store => store.Set("lives", 3),
+            (engine, target) =>
+            {
+                opened.Add((target, engine.Store.Get("lives")));
+                engine.Scenes.LoadNow(Veldroon.Platform.Core.SceneManager.EntryForFile(Fixture));
+            });
+        var options = CommandLine.Parse(["--headless", "--edit", "--new", "caves", "--frames", "2", "--report"], out _)!;
+        var output = new StringWriter();
+
+        var exit = HeadlessRunner.Run(options, game, output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        Assert.Equal([(new EditTarget.NewLevel("caves"), 3)], opened);
+        Assert.Contains("two-objects", output.ToString());
+    }
+
+    [Fact]
+    public void Edit_in_a_game_without_an_editor_is_a_clear_error()
+    {
+        var (exit, _, errors) = Run("--headless", "--edit", "3");
+
+        Assert.Equal(HeadlessRunner.ContentErrorExitCode, exit);
+        Assert.Contains("--edit: this game has no level editor", errors);
+    }
+
+    [Fact]
     public void A_missing_scene_file_is_reported_and_the_run_fails_cleanly()
     {
         var (exit, output, errors) = Run("--headless", "--scene-file", "/no/such/scene.json", "--report");

@@ -15,6 +15,7 @@ public class ReplayArgumentsTests
         [nameof(HostOptions.Level)] = new HostOptions { Level = 7 },
         [nameof(HostOptions.SceneFile)] = new HostOptions { SceneFile = "my levels/a'b.json" },
         [nameof(HostOptions.ContentDir)] = new HostOptions { ContentDir = "/tmp/other content" },
+        [nameof(HostOptions.Edit)] = new HostOptions { Edit = new EditTarget.SceneFile("my levels/it's.json") },
         [nameof(HostOptions.Seed)] = new HostOptions { Seed = -42 },
     };
 
@@ -65,6 +66,32 @@ public class ReplayArgumentsTests
 
         var property = typeof(HostOptions).GetProperty(option)!;
         Assert.Equal(property.GetValue(recorded), property.GetValue(played));
+    }
+
+    public static TheoryData<string, string> EditTargets() => new()
+    {
+        { "level", "7" },
+        { "file", "levels/a b.json" },
+        { "file", "12" },
+        { "file", "--odd.json" },
+        { "new", "coast" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditTargets))]
+    public void Every_kind_of_edit_target_comes_back_from_the_playback_line(string kind, string value)
+    {
+        EditTarget edit = kind switch
+        {
+            "level" => new EditTarget.ShippedLevel(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)),
+            "new" => new EditTarget.NewLevel(value),
+            _ => new EditTarget.SceneFile(value),
+        };
+
+        var played = Replay(new HostOptions { Edit = edit }, new Dictionary<string, int>()).Edit;
+
+        // A file named like a number or an option comes back as ./NAME, which is the same file.
+        Assert.Equal(edit is EditTarget.SceneFile { Path: "12" or "--odd.json" } file ? new EditTarget.SceneFile("./" + file.Path) : edit, played);
     }
 
     [Fact]
