@@ -28,4 +28,5 @@ if (options.CheckContent) return ContentCheckRunner.Run(options, game, Console.O
 if (options.SoakMinutes is not null) return SoakRunner.Run(options, game, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, game, Console.Out, Console.Error);
 
-return new WindowHost(options).Run(audio => GameHost.Create(options, game, audio));
+// The game is built on a worker while the window opens; the sound device stays with the thread that opened it.
+return new WindowHost(options).Run(audio => GameHost.Create(options, game, audio, audioThread: audio.OwnerThread));

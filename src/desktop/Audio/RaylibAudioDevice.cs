@@ -25,6 +25,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice(bool mute)
     {
+        OwnerThread = Environment.CurrentManagedThreadId;
         if (mute) return;
         // raylib's own warning and the sound system's complaints are replaced by the one line of
         // NoDeviceMessage, which the host prints.
@@ -35,6 +36,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     public const string NoDeviceMessage = "veldroon: no sound device found; the game plays without sound";
+
+    /// <summary>The managed id of the thread that opened the device, the only one that may call it.</summary>
+    public int OwnerThread { get; }
 
     /// <summary>False when muted or when the machine has no sound device.</summary>
     public bool IsReady { get; }

@@ -50,8 +50,8 @@ internal sealed class WindowHost
     /// <summary>
     /// Opens the window, builds the game with <paramref name="create"/> on the sound device, runs until the
     /// window is closed or the screenshot is written, and returns the exit code. The game is built, and its
-    /// first scene opened, on a worker thread while the window opens (neither draws; a scene that starts
-    /// its music reaches the sound device, which does not depend on the window), so start-up pays for the longer
+    /// first scene opened, on a worker thread while the window opens (neither draws, and what the scene asks
+    /// of the sound device waits for the first frame on this thread, which opened it), so start-up pays for the longer
     /// of the two rather than both. With --record the scene opens on the main thread once the window's
     /// input exists, as the recording wraps it first.
     /// </summary>

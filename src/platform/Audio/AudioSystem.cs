@@ -17,7 +17,11 @@ namespace Veldroon.Platform.Audio;
 /// which the asset loader calls from whichever thread builds the scene), and a tune asked for before
 /// its samples are ready starts in the first <see cref="EndFrame"/> that finds them ready, unless
 /// another tune (or none) was asked for meanwhile. A one-shot played while its clip is still rendering
-/// waits for that render. Workers only render; the device is called only by the thread driving the engine.
+/// waits for that render. Workers only render.
+///
+/// The device is called only from <see cref="DeviceThread"/>. A host may build the game and open its
+/// first scene on a worker while its window opens; what that scene asks for (its tune, the music
+/// volume, a one-shot) waits for the end of the first frame on the device's thread.
 /// </summary>
 public sealed class AudioSystem : EngineSystem, IReportSource
 {
@@ -25,15 +29,25 @@ public sealed class AudioSystem : EngineSystem, IReportSource
     private readonly Dictionary<SoundClip, SoundHandle> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<PlayedSound> _played = new();
     private readonly Dictionary<MusicClip, MusicHandle> _tunes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(SoundClip Clip, float Volume)> _waitingSounds = new();
     private MusicClip? _waitingTune;
+    private bool _tuneAskedElsewhere;
+    private bool _volumeSetElsewhere;
     private float _musicVolume = 1f;
 
-    public AudioSystem(IAudioDevice? device = null)
+    /// <param name="deviceThread">The managed id of the thread that opened the device; by default this one.</param>
+    public AudioSystem(IAudioDevice? device = null, int? deviceThread = null)
     {
         _device = device ?? new SilentAudioDevice();
+        DeviceThread = deviceThread ?? Environment.CurrentManagedThreadId;
     }
 
     public bool Mute { get; set; }
+
+    /// <summary>The managed id of the only thread that calls the device.</summary>
+    public int DeviceThread { get; }
+
+    private bool OnDeviceThread => Environment.CurrentManagedThreadId == DeviceThread;
 
     /// <summary>Whether anything reaches the device: it is audible and the system is not muted.</summary>
     public bool IsHeard => _device.IsAudible && !Mute;
@@ -47,7 +61,8 @@ public sealed class AudioSystem : EngineSystem, IReportSource
         set
         {
             _musicVolume = Math.Clamp(value, 0f, 1f);
-            _device.SetMusicVolume(_musicVolume);
+            if (OnDeviceThread) _device.SetMusicVolume(_musicVolume);
+            else _volumeSetElsewhere = true;
         }
     }
 
@@ -60,6 +75,18 @@ public sealed class AudioSystem : EngineSystem, IReportSource
         if (ReferenceEquals(tune, Music)) return;
         Music = tune;
         _waitingTune = null;
+        if (!OnDeviceThread)
+        {
+            if (tune is not null) RenderAhead(tune);
+            _tuneAskedElsewhere = true;
+            return;
+        }
+        _tuneAskedElsewhere = false;
+        Switch(tune);
+    }
+
+    private void Switch(MusicClip? tune)
+    {
         if (tune is null)
         {
             _device.StopMusic();
@@ -88,6 +115,19 @@ public sealed class AudioSystem : EngineSystem, IReportSource
 
     protected internal override void EndFrame()
     {
+        if (!OnDeviceThread) return;
+        if (_tuneAskedElsewhere)
+        {
+            _tuneAskedElsewhere = false;
+            Switch(Music);
+        }
+        if (_volumeSetElsewhere)
+        {
+            _volumeSetElsewhere = false;
+            _device.SetMusicVolume(_musicVolume);
+        }
+        foreach (var (clip, volume) in _waitingSounds) Start(clip, volume);
+        _waitingSounds.Clear();
         if (_waitingTune is { IsRendered: true } ready)
         {
             _waitingTune = null;
@@ -132,6 +172,13 @@ public sealed class AudioSystem : EngineSystem, IReportSource
     {
         if (RecordsPlays) _played.Add(new PlayedSound(Engine.Time.FrameCount, clip.Name, source.Object.Path));
         if (!IsHeard) return default;
+        if (OnDeviceThread) return Start(clip, volume);
+        _waitingSounds.Add((clip, volume));
+        return default;
+    }
+
+    private VoiceHandle Start(SoundClip clip, float volume)
+    {
         if (!_sounds.TryGetValue(clip, out var sound))
         {
             sound = _device.CreateSound(clip.Samples, clip.SampleRate);

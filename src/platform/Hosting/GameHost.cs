@@ -54,7 +54,9 @@ public sealed class GameHost : IDisposable
     /// scene file directly lets the game write what its skipped menus would have written
     /// (<see cref="GameDescription.PrepareDirectStart"/>), before the --store values.
     /// </summary>
-    public static GameHost Create(HostOptions options, GameDescription game, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null)
+    /// <param name="audioThread">The managed id of the thread that opened <paramref name="audio"/>, when the game is built on another.</param>
+    public static GameHost Create(HostOptions options, GameDescription game, IAudioDevice? audio = null, ProgressStore? store = null, DebugLog? log = null,
+        int? audioThread = null)
     {
         var contentRoot = ContentLocator.Find(options.ContentDir)
             ?? throw new ContentError("content", "folder", "no content folder with a build.json was found; pass --content DIR");
@@ -83,7 +85,7 @@ public sealed class GameHost : IDisposable
         engine.AddSystem(new PhysicsWorld(layers));
         engine.AddSystem(new AnimationSystem());
         // Only headless runs report the sounds played; a long session in the window keeps no such record.
-        var sound = engine.AddSystem(new AudioSystem(audio) { Mute = options.Mute, RecordsPlays = options.Headless });
+        var sound = engine.AddSystem(new AudioSystem(audio, audioThread) { Mute = options.Mute, RecordsPlays = options.Headless });
         engine.AddSystem(new MadeLevels(dataFolder is null ? null : Path.Combine(dataFolder, MadeLevels.FolderName), log, store));
         engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log, store), sound, input));
         engine.AddSystem(ui);

@@ -15,14 +15,21 @@ internal sealed class FakeAudioDevice : IAudioDevice
 
     public int PlayingCount => _playing.Count;
 
+    /// <summary>The managed id of the thread of every call, in order.</summary>
+    public List<int> Callers { get; } = new();
+
+    private void Called() => Callers.Add(Environment.CurrentManagedThreadId);
+
     public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate)
     {
+        Called();
         CreatedSampleCounts.Add(samples.Length);
         return new SoundHandle(CreatedSampleCounts.Count);
     }
 
     public VoiceHandle Play(SoundHandle sound, float volume)
     {
+        Called();
         Plays.Add((sound, volume));
         _playing.Add(Plays.Count);
         return new VoiceHandle(Plays.Count);
@@ -30,6 +37,7 @@ internal sealed class FakeAudioDevice : IAudioDevice
 
     public void Stop(VoiceHandle voice)
     {
+        Called();
         Stopped.Add(voice);
         _playing.Remove(voice.Id);
     }
@@ -45,18 +53,28 @@ internal sealed class FakeAudioDevice : IAudioDevice
 
     public MusicHandle CreateMusic(ReadOnlySpan<short> samples, int sampleRate)
     {
+        Called();
         CreatedMusicSampleCounts.Add(samples.Length);
         return new MusicHandle(CreatedMusicSampleCounts.Count);
     }
 
-    public void PlayMusic(MusicHandle music, float volume) => Music = (music, volume);
+    public void PlayMusic(MusicHandle music, float volume)
+    {
+        Called();
+        Music = (music, volume);
+    }
 
     public void SetMusicVolume(float volume)
     {
+        Called();
         if (Music is { } playing) Music = (playing.Music, volume);
     }
 
-    public void StopMusic() => Music = null;
+    public void StopMusic()
+    {
+        Called();
+        Music = null;
+    }
 
     public void Update() { }
 }
