@@ -76,10 +76,10 @@ public sealed class XSession : IDisposable
         var until = DateTime.UtcNow + limit;
         do
         {
-            _lastError = 0;
+            LastError = 0;
             XSetInputFocus(_display, window, RevertToParent, IntPtr.Zero);
             XSync(_display, false);
-            if (_lastError == 0) return true;
+            if (LastError == 0) return true;
             Thread.Sleep(20);
         }
         while (DateTime.UtcNow < until);
@@ -87,10 +87,10 @@ public sealed class XSession : IDisposable
     }
 
     // Xlib ends the process at an X error unless a handler takes it; the refused focus is one.
-    [ThreadStatic] private static int _lastError;
+    [ThreadStatic] private static int LastError;
     private static readonly ErrorHandler KeepError = (_, error) =>
     {
-        _lastError = Marshal.ReadByte(error, ErrorCodeOffset);
+        LastError = Marshal.ReadByte(error, ErrorCodeOffset);
         return 0;
     };
     private const int ErrorCodeOffset = 32;

@@ -16,24 +16,24 @@ namespace Veldroon.Game.Flow;
 public sealed class LevelBounds : Behaviour
 {
     /// <summary>How thick the ceiling and the walls are, outside the level.</summary>
-    public float Thickness = 1f;
+    public float thickness = 1f;
 
     /// <summary>How far below the lowest ground the end walls reach, past the fall zone.</summary>
-    public float Below = 10f;
+    public float below = 10f;
 
-    public BoxCollider? Top;
-    public BoxCollider? Left;
-    public BoxCollider? Right;
+    public BoxCollider? top;
+    public BoxCollider? left;
+    public BoxCollider? right;
 
     protected override void Start()
     {
-        if (Top is null || Left is null || Right is null || !GroundExtent.TryMeasure(Scenes, out var ground) || FirstCamera() is not { } camera) return;
+        if (top is null || left is null || right is null || !GroundExtent.TryMeasure(Scenes, out var ground) || FirstCamera() is not { } camera) return;
         var view = camera.View;
         var ceiling = view.Centre.Y + view.HalfExtent.Y;
-        var floor = ground.Bottom - Below;
-        Place(Top, ground.Left - Thickness, ground.Right + Thickness, ceiling, ceiling + Thickness);
-        Place(Left, ground.Left - Thickness, ground.Left, floor, ceiling + Thickness);
-        Place(Right, ground.Right, ground.Right + Thickness, floor, ceiling + Thickness);
+        var floor = ground.Bottom - below;
+        Place(top, ground.Left - thickness, ground.Right + thickness, ceiling, ceiling + thickness);
+        Place(left, ground.Left - thickness, ground.Left, floor, ceiling + thickness);
+        Place(right, ground.Right, ground.Right + thickness, floor, ceiling + thickness);
     }
 
     private static void Place(BoxCollider box, float left, float right, float bottom, float top)

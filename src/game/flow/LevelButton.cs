@@ -24,7 +24,7 @@ public sealed class LevelButton : Behaviour
     public SceneObject? Lock;
     private SceneObject? levelControl;
     private LevelControl? levelc;
-    public SceneObject? Done;
+    public SceneObject? done;
     public SoundClip? lockedClip;
     private bool shaking;
 
@@ -42,7 +42,7 @@ public sealed class LevelButton : Behaviour
         currentLevel = Store.Get(StoreKeys.GecilenLevel);
         LevelText?.SetNumber(Level);
         Lock?.SetActive(Level > currentLevel);
-        Done?.SetActive(Level < currentLevel);
+        done?.SetActive(Level < currentLevel);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
     public UiButton? NextPageButton;
 
     /// <summary>Shows which page is up, as "1/4".</summary>
-    public UiLabel? PageText;
+    public UiLabel? pageText;
 
     /// <summary>
     /// The page arithmetic divides by <see cref="LevelPerPage"/>, and the finish gate counts levels
@@ -107,6 +107,6 @@ public sealed class LevelContainerController : Behaviour, IContentValidation
         if (PreviousPageButton is not null) PreviousPageButton.Interactable = CurrentPage != 0;
         if (NextPageButton is not null) NextPageButton.Interactable = CurrentPage != Pages.Count - 1;
         for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == CurrentPage);
-        PageText?.SetNumbers(CurrentPage + 1, "/", Pages.Count);
+        pageText?.SetNumbers(CurrentPage + 1, "/", Pages.Count);
     }
 }

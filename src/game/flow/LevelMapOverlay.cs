@@ -74,7 +74,7 @@ public sealed class LevelMapOverlay : IMapOverlay
     {
         foreach (var bounds in Live<LevelBounds>(scene))
         {
-            foreach (var edge in (ReadOnlySpan<BoxCollider?>)[bounds.Top, bounds.Left, bounds.Right])
+            foreach (var edge in (ReadOnlySpan<BoxCollider?>)[bounds.top, bounds.left, bounds.right])
             {
                 if (edge is not { IsActiveAndEnabled: true }) continue;
                 painter.FillCollider(edge, Bound, BoundRim);

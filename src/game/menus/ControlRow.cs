@@ -12,7 +12,7 @@ namespace Veldroon.Game.Menus;
 /// </summary>
 public sealed class ControlRow : Behaviour
 {
-    public string Control = "";
+    public string control = "";
     public UiLabel? keysText;
     public UiLabel? padText;
     private bool waiting;
@@ -29,7 +29,7 @@ public sealed class ControlRow : Behaviour
     public void Show()
     {
         var bindings = Engine.RequireSystem<InputSystem>().Bindings;
-        var keys = bindings.KeysOf(Control);
+        var keys = bindings.KeysOf(control);
         keysText?.SetText(KeyLabels.Join(keys.Where(k => !SettingsSystem.IsPadButton(k))));
         padText?.SetText(KeyLabels.Join(keys.Where(SettingsSystem.IsPadButton)));
     }
@@ -44,7 +44,7 @@ public sealed class ControlRow : Behaviour
     private void Take(InputKey key)
     {
         waiting = false;
-        if (key != InputKey.Escape) Engine.RequireSystem<SettingsSystem>().Rebind(Control, key);
+        if (key != InputKey.Escape) Engine.RequireSystem<SettingsSystem>().Rebind(control, key);
         var page = GetComponentInParent<ControlsPage>();
         if (page is not null) page.Refresh();
         else Show();

@@ -30,13 +30,13 @@ internal static class FileKinds
     private const uint LinkCount = 0x4;
     private const int LinkCountOffset = 16;
 
-    private static bool _available = OperatingSystem.IsLinux();
+    private static bool SystemCallAvailable = OperatingSystem.IsLinux();
 
     /// <summary>The kind of <paramref name="path"/>; for <see cref="FileKind.Other"/>, what it is ("a named pipe").</summary>
     public static FileKind Of(string path, out string description)
     {
         description = "";
-        if (_available)
+        if (SystemCallAvailable)
         {
             try
             {
@@ -69,7 +69,7 @@ internal static class FileKinds
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                _available = false;
+                SystemCallAvailable = false;
             }
         }
         if (Directory.Exists(path))
@@ -83,7 +83,7 @@ internal static class FileKinds
     /// <summary>Whether the open file has lost its last name (it, or its folder, was deleted); false where the system cannot tell.</summary>
     public static bool IsDeleted(SafeFileHandle file)
     {
-        if (!_available) return false;
+        if (!SystemCallAvailable) return false;
         try
         {
             var buffer = new byte[256];
@@ -91,7 +91,7 @@ internal static class FileKinds
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _available = false;
+            SystemCallAvailable = false;
             return false;
         }
     }

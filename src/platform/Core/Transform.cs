@@ -33,9 +33,9 @@ public sealed class Transform
     /// Goes up whenever any transform anywhere changes parent. Systems that cache what lies above an
     /// object (the body a collider belongs to) look again only after it moved on.
     /// </summary>
-    internal static long HierarchyVersion => Interlocked.Read(ref s_hierarchyVersion);
+    internal static long HierarchyVersion => Interlocked.Read(ref CurrentHierarchyVersion);
 
-    private static long s_hierarchyVersion;
+    private static long CurrentHierarchyVersion;
 
     /// <summary>Raised whenever the world placement changes, including through an ancestor: the physics bridge
     /// learns so which of its objects moved without looking at every transform each step.</summary>
@@ -137,7 +137,7 @@ public sealed class Transform
         {
             Reparent(parent);
         }
-        Interlocked.Increment(ref s_hierarchyVersion);
+        Interlocked.Increment(ref CurrentHierarchyVersion);
         Invalidate();
         Object.OnParentChanged();
     }
@@ -153,7 +153,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
-        Interlocked.Increment(ref s_hierarchyVersion);
+        Interlocked.Increment(ref CurrentHierarchyVersion);
         Invalidate();
     }
 

@@ -13,18 +13,18 @@ internal static class FolderAccess
     private const int Write = 2;
     private const int Search = 1;
 
-    private static bool _available = OperatingSystem.IsLinux();
+    private static bool SystemCallAvailable = OperatingSystem.IsLinux();
 
     public static bool CanWrite(string folder)
     {
-        if (!_available) return true;
+        if (!SystemCallAvailable) return true;
         try
         {
             return access(folder, Write | Search) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _available = false;
+            SystemCallAvailable = false;
             return true;
         }
     }

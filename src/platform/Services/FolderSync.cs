@@ -17,11 +17,11 @@ internal static class FolderSync
         ? 0x4000
         : 0x10000;
 
-    private static bool _available = OperatingSystem.IsLinux();
+    private static bool SystemCallAvailable = OperatingSystem.IsLinux();
 
     public static void Flush(string folder)
     {
-        if (!_available) return;
+        if (!SystemCallAvailable) return;
         try
         {
             var handle = open(folder, ReadOnly | Directory | CloseOnExec);
@@ -32,7 +32,7 @@ internal static class FolderSync
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _available = false;
+            SystemCallAvailable = false;
         }
     }
 

@@ -33,15 +33,15 @@ public class FallZoneTests
     public void The_zone_lies_under_the_lowest_ground_across_every_map_and_beyond()
     {
         var (game, _) = Open(lives: 3);
-        using var _game = game;
+        using var opened = game;
         var zone = game.Engine.Find("FallZone")!;
         var box = zone.GetComponent<BoxCollider>()!;
         var centre = new Vector2(zone.Transform.Position.X, zone.Transform.Position.Y) + box.Offset;
         var fallZone = zone.GetComponent<FallZone>()!;
 
-        Assert.Equal(-4f - fallZone.Gap, centre.Y + box.Size.Y / 2f, 3);
-        Assert.Equal(-5f - fallZone.Margin, centre.X - box.Size.X / 2f, 3);
-        Assert.Equal(26f + fallZone.Margin, centre.X + box.Size.X / 2f, 3);
+        Assert.Equal(-4f - fallZone.gap, centre.Y + box.Size.Y / 2f, 3);
+        Assert.Equal(-5f - fallZone.margin, centre.X - box.Size.X / 2f, 3);
+        Assert.Equal(26f + fallZone.margin, centre.X + box.Size.X / 2f, 3);
         Assert.True(box.IsTrigger);
     }
 
@@ -49,7 +49,7 @@ public class FallZoneTests
     public void A_fall_through_the_pit_costs_a_life_and_returns_the_hero_to_the_last_checkpoint()
     {
         var (game, hero) = Open(lives: 3);
-        using var _game = game;
+        using var opened = game;
 
         RunIntoThePit(game, hero, lives: 3);
 
@@ -65,7 +65,7 @@ public class FallZoneTests
     public void A_fall_with_the_last_life_is_a_death_under_the_game_over_panel()
     {
         var (game, hero) = Open(lives: 1);
-        using var _game = game;
+        using var opened = game;
 
         RunIntoThePit(game, hero, lives: 1);
 

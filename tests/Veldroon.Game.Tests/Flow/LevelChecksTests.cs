@@ -22,7 +22,7 @@ public class LevelChecksTests
             "\"FinishGate\": { \"position\": [85, 0] }, \"FinishScreen/Box/Next\": { \"components\": { \"UiButton\": { \"OnClick\": [ { \"Target\": { \"ref\": \"/LevelFlow/LevelControl\" }, \"Method\": \"LoadLevel\", \"Argument\": 9 } ] } } }",
             "scenes/level01.json: level: the finish screen loads build index 9; the level after this one is build index 4" },
         { "templates/flow/level-flow.json", "{ \"type\": \"FallZone\" }", "{ \"type\": \"CheckPoint\" }", "scenes/level01.json: level: no deadly fall zone" },
-        { "templates/flow/level-flow.json", "\"Top\": { \"ref\": \"./Top\" }, ", "", "scenes/level01.json: level: bounds: no level bounds" },
+        { "templates/flow/level-flow.json", "\"top\": { \"ref\": \"./Top\" }, ", "", "scenes/level01.json: level: bounds: no level bounds" },
         { Level, "{ \"template\": \"templates/flow/level-flow.json\", \"overrides\": { \"FinishGate\": { \"position\": [85, 0] } } },", "",
             "scenes/level01.json: level: no finish gate" },
         { Level, "", "{ \"objects\": [ { \"template\": \"templates/flow/level-flow.json\" } ] }", "scenes/level01.json: level: no start point" },

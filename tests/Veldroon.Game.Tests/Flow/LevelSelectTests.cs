@@ -219,8 +219,8 @@ public class LevelSelectTests
             var label = button.LevelText!;
             var box = label.Rect;
             var textRight = box.X + (box.Width + font.Measure(label.Text, label.Scale).X) * 0.5f;
-            var tick = button.Done!.GetComponent<UiRect>()!.Rect;
-            Assert.True(button.Done.ActiveSelf);
+            var tick = button.done!.GetComponent<UiRect>()!.Rect;
+            Assert.True(button.done.ActiveSelf);
             Assert.True(tick.X > textRight, $"level {label.Text}: the tick starts at {tick.X}, the number ends at {textRight}");
         }
     }

@@ -299,7 +299,7 @@ public class MenuTests
 
         Assert.Equal("2/4", stage.Object("PageNumber").GetComponent<UiLabel>()!.Text);
         Assert.Same(buttons[1].Object, stage.Game.Host.Ui.Focused?.Object);
-        Assert.Equal([true, false, false], buttons.Take(3).Select(b => b.Done!.ActiveSelf));
+        Assert.Equal([true, false, false], buttons.Take(3).Select(b => b.done!.ActiveSelf));
         Assert.Equal([false, false, true], buttons.Take(3).Select(b => b.Lock!.ActiveSelf));
 
         var locked = buttons[2].Object.GetComponent<UiButton>()!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
@@ -7,6 +8,7 @@ namespace Veldroon.Platform.Tests.Content;
 public enum Heading { Left, Right, Up }
 
 /// <summary>Every kind of plain value content can author.</summary>
+[SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
 public sealed class Tuning : Behaviour
 {
     public float hiz = 1f;
@@ -30,6 +32,7 @@ public sealed class Tuning : Behaviour
 }
 
 /// <summary>Every kind of reference content can author.</summary>
+[SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
 public sealed class Links : Behaviour
 {
     public SceneObject? other;
@@ -45,11 +48,13 @@ public sealed class Links : Behaviour
 
 public interface IMarker;
 
+[SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
 public sealed class Marker : Component, IMarker
 {
     public string note = "";
 }
 
+[SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
 public sealed class Binding : IContentValidation
 {
     public SceneObject? target;
@@ -59,6 +64,7 @@ public sealed class Binding : IContentValidation
     public string? Validate() => method.Length == 0 ? "a binding needs a method" : null;
 }
 
+[SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
 public struct Span
 {
     public float min;

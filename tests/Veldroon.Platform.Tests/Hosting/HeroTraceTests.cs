@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using Veldroon.Platform.Core;
@@ -8,6 +9,7 @@ namespace Veldroon.Platform.Tests.Hosting;
 
 public class HeroTraceTests
 {
+    [SuppressMessage("Naming", "IDE1006", Justification = "stands in for a game behaviour, whose fields are camelCase")]
     private sealed class Counters : Behaviour
     {
         public int health = 3;

@@ -11,7 +11,7 @@ public sealed class BoundsCheck : ILevelCheck
     public IEnumerable<LevelFault> Check(CheckedLevel level)
     {
         var bounds = level.Cast.Bounds;
-        if (bounds is null || new[] { bounds.Top, bounds.Left, bounds.Right }.Any(box => box is null || box.IsTrigger))
+        if (bounds is null || new[] { bounds.top, bounds.left, bounds.right }.Any(box => box is null || box.IsTrigger))
             yield return level.Fault(Id, "level", "no level bounds (an object with LevelBounds and its solid Top, Left and Right colliders, brought by templates/flow/level-flow.json)");
     }
 }

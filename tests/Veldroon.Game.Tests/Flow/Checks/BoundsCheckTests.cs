@@ -12,7 +12,7 @@ public class BoundsCheckTests
         "LevelBounds/Right": { "components": { "BoxCollider": { "IsTrigger": true } } }
         """, "level: bounds: no level bounds")]
     [InlineData("""
-        "LevelBounds": { "components": { "LevelBounds": { "Top": null } } }
+        "LevelBounds": { "components": { "LevelBounds": { "top": null } } }
         """, "level: bounds: no level bounds")]
     public void A_level_keeps_the_bounds_its_flow_brings(string flow, string? fault)
     {
