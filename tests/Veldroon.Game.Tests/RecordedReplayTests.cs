@@ -30,9 +30,9 @@ public sealed class RecordedReplayTests : IDisposable
         var recorded = Record(options, script);
 
         var header = File.ReadLines(script).ElementAt(1);
-        const string prefix = "#   veldroon --headless ";
-        Assert.StartsWith(prefix, header);
-        var arguments = header[prefix.Length..].Split(' ');
+        const string Prefix = "#   veldroon --headless ";
+        Assert.StartsWith(Prefix, header);
+        var arguments = header[Prefix.Length..].Split(' ');
         Assert.Contains("--store canKapasite=3", header);
         var replayOptions = CommandLine.Parse(["--headless", .. arguments], out var error);
         Assert.True(replayOptions is not null, error);

@@ -7,74 +7,74 @@ namespace Veldroon.Game.Editor;
 /// </summary>
 public sealed class EditHistory
 {
-    private readonly List<EditStep> _done = new();
-    private readonly List<EditStep> _undone = new();
-    private EditStep? _open;
-    private int _openDepth;
+    private readonly List<EditStep> done = new();
+    private readonly List<EditStep> undone = new();
+    private EditStep? openStep;
+    private int openDepth;
 
     /// <summary>Grows with every change, undo and redo: what shows the document knows when to draw it again.</summary>
     public int Version { get; private set; }
 
-    public bool CanUndo => _done.Count > 0;
-    public bool CanRedo => _undone.Count > 0;
-    public string? UndoLabel => _done.Count > 0 ? _done[^1].Label : null;
-    public string? RedoLabel => _undone.Count > 0 ? _undone[^1].Label : null;
+    public bool CanUndo => done.Count > 0;
+    public bool CanRedo => undone.Count > 0;
+    public string? UndoLabel => done.Count > 0 ? done[^1].Label : null;
+    public string? RedoLabel => undone.Count > 0 ? undone[^1].Label : null;
 
     /// <summary>Gathers the changes until the returned scope ends into one step; scopes inside it join it.</summary>
     public IDisposable Step(string label)
     {
-        if (_openDepth++ == 0) _open = new EditStep(label);
+        if (openDepth++ == 0) openStep = new EditStep(label);
         return new Scope(this);
     }
 
     internal void Record(JsonContainer container, ContainerState after)
     {
         using var scope = Step("change");
-        _open!.Changes.Add(new EditChange(container, container.State, after));
+        openStep!.Changes.Add(new EditChange(container, container.State, after));
         container.Restore(after);
         Version++;
     }
 
     public bool Undo()
     {
-        if (_open is not null || _done.Count == 0) return false;
-        var step = _done[^1];
-        _done.RemoveAt(_done.Count - 1);
+        if (openStep is not null || done.Count == 0) return false;
+        var step = done[^1];
+        done.RemoveAt(done.Count - 1);
         for (var i = step.Changes.Count - 1; i >= 0; i--) step.Changes[i].Container.Restore(step.Changes[i].Before);
-        _undone.Add(step);
+        undone.Add(step);
         Version++;
         return true;
     }
 
     public bool Redo()
     {
-        if (_open is not null || _undone.Count == 0) return false;
-        var step = _undone[^1];
-        _undone.RemoveAt(_undone.Count - 1);
+        if (openStep is not null || undone.Count == 0) return false;
+        var step = undone[^1];
+        undone.RemoveAt(undone.Count - 1);
         foreach (var change in step.Changes) change.Container.Restore(change.After);
-        _done.Add(step);
+        done.Add(step);
         Version++;
         return true;
     }
 
     private void Close()
     {
-        if (--_openDepth > 0) return;
-        var step = _open!;
-        _open = null;
+        if (--openDepth > 0) return;
+        var step = openStep!;
+        openStep = null;
         if (step.Changes.Count == 0) return;
-        _done.Add(step);
-        _undone.Clear();
+        done.Add(step);
+        undone.Clear();
     }
 
     private sealed class Scope(EditHistory history) : IDisposable
     {
-        private bool _closed;
+        private bool closed;
 
         public void Dispose()
         {
-            if (_closed) return;
-            _closed = true;
+            if (closed) return;
+            closed = true;
             history.Close();
         }
     }

@@ -8,15 +8,15 @@ namespace Veldroon.Game.Editor;
 public sealed class JsonParser
 {
     private const int MaxDepth = 256;
-    private readonly string _text;
-    private readonly string _baseIndent;
-    private int _at;
-    private int _depth;
+    private readonly string source;
+    private readonly string outerIndent;
+    private int cursor;
+    private int nesting;
 
     private JsonParser(string text, string baseIndent)
     {
-        _text = text;
-        _baseIndent = baseIndent;
+        source = text;
+        outerIndent = baseIndent;
     }
 
     /// <summary>A whole file: what stands before and after the value is returned with it.</summary>
@@ -36,14 +36,14 @@ public sealed class JsonParser
         var before = parser.Trivia();
         var value = parser.Value();
         var after = parser.Trivia();
-        if (parser._at < text.Length) throw parser.Fault("more text after the value");
+        if (parser.cursor < text.Length) throw parser.Fault("more text after the value");
         return (before, value, after);
     }
 
     private JsonNode Value()
     {
-        if (_at >= _text.Length) throw Fault("the text ends where a value should be");
-        return _text[_at] switch
+        if (cursor >= source.Length) throw Fault("the text ends where a value should be");
+        return source[cursor] switch
         {
             '{' => Container(isObject: true),
             '[' => Container(isObject: false),
@@ -54,18 +54,18 @@ public sealed class JsonParser
 
     private JsonContainer Container(bool isObject)
     {
-        if (++_depth > MaxDepth) throw Fault("nested too deeply");
-        var indent = IndentOfLine(_at);
+        if (++nesting > MaxDepth) throw Fault("nested too deeply");
+        var indent = IndentOfLine(cursor);
         var close = isObject ? '}' : ']';
-        _at++;
+        cursor++;
         var entries = new List<JsonEntry>();
         while (true)
         {
             var before = Trivia();
             if (Peek() == close)
             {
-                _at++;
-                _depth--;
+                cursor++;
+                nesting--;
                 // Only a comma brings the loop back after an entry: entries here means a trailing comma.
                 return new JsonContainer(isObject, entries, entries.Count > 0, before) { LineIndent = indent };
             }
@@ -75,38 +75,38 @@ public sealed class JsonParser
             {
                 if (Peek() != '"') throw Fault("expected a property name in quotes");
                 key = StringToken();
-                var midStart = _at;
+                var midStart = cursor;
                 Trivia();
                 if (Peek() != ':') throw Fault("expected ':' after a property name");
-                _at++;
+                cursor++;
                 Trivia();
-                mid = _text[midStart.._at];
+                mid = source[midStart..cursor];
             }
             var value = Value();
             var after = Trivia();
             entries.Add(new JsonEntry(before, key, mid, value, after));
             if (Peek() == ',')
             {
-                _at++;
+                cursor++;
                 continue;
             }
             if (Peek() != close) throw Fault($"expected ',' or '{close}'");
-            _at++;
-            _depth--;
+            cursor++;
+            nesting--;
             return new JsonContainer(isObject, entries, false, "") { LineIndent = indent };
         }
     }
 
     private JsonScalar Literal()
     {
-        var start = _at;
-        while (_at < _text.Length && (char.IsAsciiLetterOrDigit(_text[_at]) || _text[_at] is '-' or '+' or '.')) _at++;
-        var raw = _text[start.._at];
+        var start = cursor;
+        while (cursor < source.Length && (char.IsAsciiLetterOrDigit(source[cursor]) || source[cursor] is '-' or '+' or '.')) cursor++;
+        var raw = source[start..cursor];
         var known = raw is "true" or "false" or "null" || (raw.Length > 0 && (char.IsAsciiDigit(raw[0]) || raw[0] == '-')
             && double.TryParse(raw, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _));
         if (!known)
         {
-            _at = start;
+            cursor = start;
             throw Fault("expected a value");
         }
         return new JsonScalar(raw);
@@ -114,58 +114,58 @@ public sealed class JsonParser
 
     private string StringToken()
     {
-        var start = _at++;
-        while (_at < _text.Length && _text[_at] != '"')
+        var start = cursor++;
+        while (cursor < source.Length && source[cursor] != '"')
         {
-            if (_text[_at] == '\\') _at++;
-            else if (_text[_at] < ' ') throw Fault("a control character inside a text");
-            _at++;
+            if (source[cursor] == '\\') cursor++;
+            else if (source[cursor] < ' ') throw Fault("a control character inside a text");
+            cursor++;
         }
-        if (_at >= _text.Length) throw Fault("a text that never ends");
-        _at++;
-        return _text[start.._at];
+        if (cursor >= source.Length) throw Fault("a text that never ends");
+        cursor++;
+        return source[start..cursor];
     }
 
     /// <summary>Spaces, line breaks and comments from here on.</summary>
     private string Trivia()
     {
-        var start = _at;
-        while (_at < _text.Length)
+        var start = cursor;
+        while (cursor < source.Length)
         {
-            var c = _text[_at];
-            if (c is ' ' or '\t' or '\n' or '\r') _at++;
-            else if (c == '/' && _at + 1 < _text.Length && _text[_at + 1] == '/')
+            var c = source[cursor];
+            if (c is ' ' or '\t' or '\n' or '\r') cursor++;
+            else if (c == '/' && cursor + 1 < source.Length && source[cursor + 1] == '/')
             {
-                while (_at < _text.Length && _text[_at] != '\n') _at++;
+                while (cursor < source.Length && source[cursor] != '\n') cursor++;
             }
-            else if (c == '/' && _at + 1 < _text.Length && _text[_at + 1] == '*')
+            else if (c == '/' && cursor + 1 < source.Length && source[cursor + 1] == '*')
             {
-                var end = _text.IndexOf("*/", _at + 2, StringComparison.Ordinal);
+                var end = source.IndexOf("*/", cursor + 2, StringComparison.Ordinal);
                 if (end < 0) throw Fault("a comment that never ends");
-                _at = end + 2;
+                cursor = end + 2;
             }
             else break;
         }
-        return _text[start.._at];
+        return source[start..cursor];
     }
 
-    private char Peek() => _at < _text.Length ? _text[_at] : '\0';
+    private char Peek() => cursor < source.Length ? source[cursor] : '\0';
 
     private string IndentOfLine(int position)
     {
-        var lineStart = position == 0 ? 0 : _text.LastIndexOf('\n', position - 1) + 1;
+        var lineStart = position == 0 ? 0 : source.LastIndexOf('\n', position - 1) + 1;
         var end = lineStart;
-        while (end < _text.Length && _text[end] is ' ' or '\t') end++;
-        return lineStart == 0 ? _baseIndent + _text[..end] : _text[lineStart..end];
+        while (end < source.Length && source[end] is ' ' or '\t') end++;
+        return lineStart == 0 ? outerIndent + source[..end] : source[lineStart..end];
     }
 
     private FormatException Fault(string problem)
     {
         var line = 1;
         var column = 1;
-        for (var i = 0; i < _at && i < _text.Length; i++)
+        for (var i = 0; i < cursor && i < source.Length; i++)
         {
-            if (_text[i] == '\n')
+            if (source[i] == '\n')
             {
                 line++;
                 column = 1;

@@ -18,14 +18,14 @@ public sealed class SceneDocument
         "overrides", "components", "addComponents", "addChildren", "children", "objects",
     ];
 
-    private readonly string _before;
-    private readonly string _after;
+    private readonly string leading;
+    private readonly string trailing;
 
     private SceneDocument(string before, JsonContainer root, string after)
     {
-        _before = before;
+        leading = before;
         Root = root;
-        _after = after;
+        trailing = after;
         Layout = JsonLayout.Of(root);
     }
 
@@ -49,9 +49,9 @@ public sealed class SceneDocument
     {
         get
         {
-            var text = new StringBuilder(_before);
+            var text = new StringBuilder(leading);
             Root.WriteTo(text);
-            return text.Append(_after).ToString();
+            return text.Append(trailing).ToString();
         }
     }
 

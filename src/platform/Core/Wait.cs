@@ -16,7 +16,7 @@ public sealed class Wait
     // first time a thread waited on a contended lock it allocated the lock's wait event, in whichever
     // game's frame that happened to fall.
     private static readonly ConcurrentDictionary<float, Wait> Kept = new();
-    private static int _kept;
+    private static int KeptCount;
 
     private Wait(float seconds) => Seconds = seconds;
 
@@ -26,7 +26,7 @@ public sealed class Wait
     {
         if (Kept.TryGetValue(seconds, out var kept)) return kept;
         var made = new Wait(seconds);
-        if (Volatile.Read(ref _kept) >= KeptDurations || Interlocked.Increment(ref _kept) > KeptDurations) return made;
+        if (Volatile.Read(ref KeptCount) >= KeptDurations || Interlocked.Increment(ref KeptCount) > KeptDurations) return made;
         return Kept.GetOrAdd(seconds, made);
     }
 }

@@ -91,9 +91,9 @@ public static class HeadlessRunner
     /// <summary>A run counts its frames in an int; a script running past that would otherwise end at once.</summary>
     private static void CheckReachable(ScriptedInput script)
     {
-        const long lastReachable = int.MaxValue - FramesAfterReplay;
-        if (LastFrame(script) <= lastReachable) return;
+        const long LastReachable = int.MaxValue - FramesAfterReplay;
+        if (LastFrame(script) <= LastReachable) return;
         var last = script.Commands[^1];
-        throw new ContentError(script.File, $"line {last.Line}", $"frame {last.Frame} is past {lastReachable}, the last frame a run reaches");
+        throw new ContentError(script.File, $"line {last.Line}", $"frame {last.Frame} is past {LastReachable}, the last frame a run reaches");
     }
 }

@@ -205,15 +205,15 @@ public static class SpriteFileParser
     /// </summary>
     internal static string Escape(string text)
     {
-        const int maxShown = 80;
-        var builder = new System.Text.StringBuilder(Math.Min(text.Length, maxShown) + 8);
-        foreach (var c in text.Length <= maxShown ? text : text[..maxShown])
+        const int MaxShown = 80;
+        var builder = new System.Text.StringBuilder(Math.Min(text.Length, MaxShown) + 8);
+        foreach (var c in text.Length <= MaxShown ? text : text[..MaxShown])
         {
             if (IsPrintable(c) || c == ' ') builder.Append(c);
             else if (c == '\t') builder.Append("\\t");
             else builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
         }
-        if (text.Length > maxShown) builder.Append('…');
+        if (text.Length > MaxShown) builder.Append('…');
         return builder.ToString();
     }
 }

@@ -16,13 +16,13 @@ internal static class CounterTexts
     // game's frame that happened to fall.
     private static readonly ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> BySpan = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
-    private static int _kept;
+    private static int KeptCount;
 
     public static string Of(ReadOnlySpan<char> text)
     {
         if (BySpan.TryGetValue(text, out var known)) return known;
         var made = new string(text);
-        if (Volatile.Read(ref _kept) >= Capacity || Interlocked.Increment(ref _kept) > Capacity) return made;
+        if (Volatile.Read(ref KeptCount) >= Capacity || Interlocked.Increment(ref KeptCount) > Capacity) return made;
         return Texts.GetOrAdd(made, made);
     }
 }

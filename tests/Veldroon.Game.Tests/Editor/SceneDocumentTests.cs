@@ -50,7 +50,7 @@ public sealed class SceneDocumentTests
     [Fact]
     public void Comments_trailing_commas_and_fields_the_editor_does_not_know_survive_its_changes()
     {
-        const string text = """
+        const string Written = """
             {
               // the level
               "objects": [
@@ -60,7 +60,7 @@ public sealed class SceneDocumentTests
             }
 
             """;
-        var document = SceneDocument.Parse(text);
+        var document = SceneDocument.Parse(Written);
         var first = (JsonContainer)document.Objects[0];
         document.Set(first, "position", new JsonArray(5, 6));
         document.Set((JsonContainer)document.Objects[1], "position", new JsonArray(7, 8));

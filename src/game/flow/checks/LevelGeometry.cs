@@ -117,12 +117,12 @@ public sealed class LevelGeometry
     /// </summary>
     public float LineEnd(Vector2 from, float direction, float length)
     {
-        const float step = 0.25f;
+        const float Step = 0.25f;
         var (left, right) = MapsSpan();
         var limit = direction > 0f ? right - from.X : from.X - left;
         length = MathF.Min(length, MathF.Min(limit, LongestWay));
-        for (var travelled = step; travelled < length; travelled += step)
-            if (IsGround(from.X + direction * travelled, from.Y)) return from.X + direction * (travelled - step);
+        for (var travelled = Step; travelled < length; travelled += Step)
+            if (IsGround(from.X + direction * travelled, from.Y)) return from.X + direction * (travelled - Step);
         return from.X + direction * MathF.Max(0f, length);
     }
 
