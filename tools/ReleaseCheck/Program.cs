@@ -2,11 +2,24 @@
 //   release-check RID FOLDER VERSION [ZIP]
 // FOLDER is dist/RID/veldroon for Windows and Linux, the Veldroon.app for macOS; ZIP, for macOS,
 // the archive a player downloads.
+//   release-check play PROGRAM HASHES
+// runs a build made for this machine: its content check, and every replay of HASHES (the pinned run
+// hashes) to its pinned hash, paths taken from the working folder.
 using Veldroon.Tools.ReleaseCheck;
+
+if (args is ["play", var program, var hashes])
+{
+    var faults = PlayCheck.Run(program, hashes, Directory.GetCurrentDirectory());
+    foreach (var fault in faults) Console.Error.WriteLine($"release-check: {program}: {fault}");
+    if (faults.Count > 0) return 1;
+    Console.WriteLine($"release-check: {program} checks its content and plays every replay as pinned");
+    return 0;
+}
 
 if (args.Length is < 3 or > 4 || Platform.Find(args[0]) is not { } platform)
 {
     Console.Error.WriteLine($"usage: release-check RID FOLDER VERSION [ZIP]   (RID: {string.Join(", ", Platform.Known.Select(p => p.Rid))})");
+    Console.Error.WriteLine("       release-check play PROGRAM HASHES");
     return 2;
 }
 var (folder, version) = (args[1], args[2]);

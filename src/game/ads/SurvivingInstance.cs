@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Veldroon.Platform.Core;
 
@@ -13,7 +14,7 @@ internal static class SurvivingInstance
     /// Makes <paramref name="candidate"/> the instance unless a living one exists, in which case the
     /// candidate's object goes at once, so that no lookup by name finds the copy.
     /// </summary>
-    public static bool Claim<T>(ConditionalWeakTable<Engine, T> instances, T candidate) where T : Behaviour
+    public static bool Claim<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(ConditionalWeakTable<Engine, T> instances, T candidate) where T : Behaviour
     {
         var engine = candidate.Engine;
         if (instances.TryGetValue(engine, out var living) && living.Object.IsAlive)

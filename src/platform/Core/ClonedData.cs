@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Veldroon.Platform.Core;
@@ -25,6 +26,7 @@ internal sealed class ClonedData
     public static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The list itself, or a copy with remapped items when one of them changes.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A list's parameterless constructor is kept with every list the code makes.")]
     public static IList RemapList(IList source, Func<object?, object?> remap)
     {
         if (!CanReachScene(source.GetType().GetGenericArguments()[0], [])) return source;
@@ -70,6 +72,8 @@ internal sealed class ClonedData
         && !typeof(Delegate).IsAssignableFrom(t) && !typeof(IEnumerable).IsAssignableFrom(t)
         && t != typeof(SceneObject) && t != typeof(Transform) && !typeof(Component).IsAssignableFrom(t);
 
+    /// <summary>The fields of a type some component field holds: the component assemblies' own types are kept whole when trimmed.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Data types of the component assemblies are trimming roots.")]
     private static IEnumerable<FieldInfo> Fields(Type t) =>
         t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && !f.IsLiteral);
 

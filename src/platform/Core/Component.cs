@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Veldroon.Platform.Core;
 
 /// <summary>
@@ -10,6 +12,7 @@ namespace Veldroon.Platform.Core;
 /// when its object is destroyed, if it was ever live. Engine parts register with their systems in
 /// these hooks; templates, which sit outside any scene, never run them.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentType.BoundMembers)]
 public abstract class Component
 {
     private bool _enabled = true;

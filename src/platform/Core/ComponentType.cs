@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Veldroon.Platform.Core;
@@ -13,12 +14,22 @@ namespace Veldroon.Platform.Core;
 /// </summary>
 public sealed class ComponentType
 {
+    /// <summary>
+    /// The members content and the engine reach by name on every component class: its constructor, its
+    /// fields and properties, and the methods data binds. <see cref="Component"/> carries this mark, so a
+    /// trimmed build keeps them on every component class it keeps.
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes BoundMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentType> Cache = new();
 
     private readonly Dictionary<string, AuthoredField> _fields = new(StringComparer.Ordinal);
     private Operations? _operations;
 
-    private ComponentType(Type type)
+    private ComponentType([DynamicallyAccessedMembers(BoundMembers)] Type type)
     {
         Type = type;
         if (type.GetConstructor(Type.EmptyTypes) is null)
@@ -44,6 +55,7 @@ public sealed class ComponentType
         Fields = fields;
     }
 
+    [DynamicallyAccessedMembers(BoundMembers)]
     public Type Type { get; }
     public string Name => Type.Name;
     public Func<Component> Create { get; }
@@ -51,7 +63,8 @@ public sealed class ComponentType
     /// <summary>Authored fields in declaration order (fields first, then authored properties).</summary>
     public IReadOnlyList<AuthoredField> Fields { get; }
 
-    public static ComponentType Of(Type type) => Cache.GetOrAdd(type, t => new ComponentType(t));
+    public static ComponentType Of([DynamicallyAccessedMembers(BoundMembers)] Type type) =>
+        Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, new ComponentType(type));
     public static ComponentType Of(Component component) => Of(component.GetType());
 
     public AuthoredField? FindField(string name) => _fields.GetValueOrDefault(name);
@@ -81,7 +94,7 @@ public sealed class ComponentType
     /// <summary>The methods data may bind to, by name.</summary>
     private sealed class Operations
     {
-        public Operations(Type type)
+        public Operations([DynamicallyAccessedMembers(BoundMembers)] Type type)
         {
             foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
             {

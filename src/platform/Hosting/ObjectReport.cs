@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using Veldroon.Platform.Animation;
@@ -152,6 +153,7 @@ internal static class ObjectReport
     }
 
     /// <summary>A plain data object (a button's binding) by its public fields; an asset by its name.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Data types of the component assemblies are trimming roots; a runtime type is written as text.")]
     private static void WriteData(Utf8JsonWriter writer, object value, int depth)
     {
         var type = value.GetType();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Veldroon.Platform.Core;
 
@@ -10,11 +11,11 @@ namespace Veldroon.Platform.SceneBuilding;
 /// </summary>
 public sealed class ComponentRegistry
 {
-    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Names => _byName.Keys;
 
-    public void Add(Type type)
+    public void Add([DynamicallyAccessedMembers(ComponentType.BoundMembers)] Type type)
     {
         if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract || type.ContainsGenericParameters)
             throw new ArgumentException($"{type.FullName} is not a concrete component class.", nameof(type));
@@ -22,14 +23,20 @@ public sealed class ComponentRegistry
             throw new ArgumentException($"Component {type.FullName} needs a public constructor without arguments to be made from content.", nameof(type));
         if (_byName.TryGetValue(type.Name, out var existing))
         {
-            if (existing == type) return;
+            if (existing.Type == type) return;
             throw new InvalidOperationException(
-                $"Two components are named \"{type.Name}\" ({existing.FullName} and {type.FullName}); content could not tell them apart.");
+                $"Two components are named \"{type.Name}\" ({existing.Type.FullName} and {type.FullName}); content could not tell them apart.");
         }
-        _byName.Add(type.Name, type);
+        _byName.Add(type.Name, new Entry(type));
     }
 
-    /// <summary>Registers every public, non-abstract component class of an assembly.</summary>
+    /// <summary>
+    /// Registers every public, non-abstract component class of an assembly. Content names classes the
+    /// code may never mention, so a trimmed build keeps every type of these assemblies whole (the
+    /// TrimmerRootAssembly items of src/desktop); the release check proves it by loading all content.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The registered assemblies are trimming roots, kept whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The registered assemblies are trimming roots, kept whole.")]
     public void AddAssembly(Assembly assembly)
     {
         var types = assembly.GetExportedTypes()
@@ -38,5 +45,13 @@ public sealed class ComponentRegistry
         foreach (var type in types) Add(type);
     }
 
-    public Type? Find(string name) => _byName.GetValueOrDefault(name);
+    [return: DynamicallyAccessedMembers(ComponentType.BoundMembers)]
+    public Type? Find(string name) => _byName.GetValueOrDefault(name)?.Type;
+
+    /// <summary>A registered class, kept with the trimming mark it was registered under (a dictionary's values carry none).</summary>
+    private sealed class Entry([DynamicallyAccessedMembers(ComponentType.BoundMembers)] Type type)
+    {
+        [DynamicallyAccessedMembers(ComponentType.BoundMembers)]
+        public Type Type { get; } = type;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
@@ -54,7 +55,7 @@ public sealed class ContentLoader
     /// <summary>The template at a content path ("templates/knife.json"), built once and shared: clone it, never change it.</summary>
     public SceneObject LoadTemplate(string path) => Template(path, new Location(ContentText.Escape(path), "file"));
 
-    internal FieldTable FieldsOf(Type componentType)
+    internal FieldTable FieldsOf([DynamicallyAccessedMembers(ComponentType.BoundMembers)] Type componentType)
     {
         if (!_componentFields.TryGetValue(componentType, out var fields))
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Veldroon.Platform.Content;
 
@@ -13,19 +14,20 @@ internal sealed class DataShape
 {
     private static readonly HashSet<string> NoReservedKeys = [];
 
+    [DynamicallyAccessedMembers(FieldTable.DataMembers)]
     private readonly Type _type;
     private readonly Func<object> _create;
     private readonly ValueReaders _readers;
     private FieldTable? _fields;
 
-    public DataShape(Type type, ValueReaders readers)
+    public DataShape([DynamicallyAccessedMembers(FieldTable.DataMembers)] Type type, ValueReaders readers)
     {
         _type = type;
         _create = Construct.Maker(type);
         _readers = readers;
     }
 
-    public static bool Fits(Type type) =>
+    public static bool Fits([DynamicallyAccessedMembers(FieldTable.DataMembers)] Type type) =>
         !type.IsAbstract && !type.IsInterface && !type.IsPrimitive && !type.ContainsGenericParameters
         && !typeof(Delegate).IsAssignableFrom(type) && !typeof(IEnumerable).IsAssignableFrom(type)
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)

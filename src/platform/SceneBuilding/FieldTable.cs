@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Veldroon.Platform.Content;
@@ -11,12 +12,17 @@ namespace Veldroon.Platform.SceneBuilding;
 /// </summary>
 internal sealed class FieldTable
 {
+    /// <summary>What content reaches on a plain data type: its constructor, its fields, and (for null checks) its properties.</summary>
+    internal const DynamicallyAccessedMemberTypes DataMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    [DynamicallyAccessedMembers(DataMembers)]
     private readonly Type _type;
     private readonly string _typeName;
     private readonly Dictionary<string, Slot> _slots;
     private readonly ValueReaders _readers;
 
-    private FieldTable(Type type, IEnumerable<Slot> slots, ValueReaders readers)
+    private FieldTable([DynamicallyAccessedMembers(DataMembers)] Type type, IEnumerable<Slot> slots, ValueReaders readers)
     {
         _type = type;
         _typeName = TypeNames.Of(type);
@@ -49,10 +55,10 @@ internal sealed class FieldTable
             return target;
         })), readers);
 
-    public static FieldTable ForData(Type type, ValueReaders readers) =>
+    public static FieldTable ForData([DynamicallyAccessedMembers(DataMembers)] Type type, ValueReaders readers) =>
         new(type, DataFields(type).Select(f => new Slot(f.Name, f.FieldType, FieldAccess.Setter(f))), readers);
 
-    public static IEnumerable<FieldInfo> DataFields(Type type) =>
+    public static IEnumerable<FieldInfo> DataFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && !f.IsLiteral);
 
     /// <summary>Sets the fields named in <paramref name="json"/> (apart from <paramref name="skip"/>) and returns the target, a new box for structs.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using Veldroon.Platform.Content;
@@ -37,6 +38,11 @@ internal sealed class ValueReaders(AssetCatalog assets)
         return built;
     }
 
+    /// <summary>
+    /// A field's type is declared by a class content fills: a data type of the component assemblies, which
+    /// a trimmed build keeps whole (src/desktop's trimming roots), or a list or array of the runtime's.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Field types of content-filled classes are kept whole, see above.")]
     private ValueReader Build(Type type)
     {
         if (Nullable.GetUnderlyingType(type) is { } inner) return OrNull(For(inner));
@@ -103,7 +109,7 @@ internal static class CollectionReaders
         return array;
     };
 
-    public static ValueReader List(Type listType, ValueReader item)
+    public static ValueReader List([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type listType, ValueReader item)
     {
         var create = Construct.Maker(listType);
         return (JsonElement v, in ReadContext c) =>
