@@ -65,7 +65,7 @@ public sealed class EditedLevel(SceneDocument document)
     {
         var local = world - item.Origin;
         var list = new Nodes.JsonArray(Round(local.X), Round(local.Y));
-        if (item.Holder["position"] is JsonContainer { Count: 3 } old && old[2] is JsonScalar { Number: { } z }) list.Add(z);
+        if (item.Holder["position"] is JsonContainer { Count: 3 } old && old[2] is JsonScalar { Number: { } z }) list.Add((Nodes.JsonNode)z);
         Document.Set(item.Holder, "position", list);
     }
 

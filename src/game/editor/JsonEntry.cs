@@ -11,7 +11,7 @@ namespace Veldroon.Game.Editor;
 public sealed record JsonEntry(string Before, string? Key, string Mid, JsonNode Value, string After)
 {
     /// <summary>The member's name, its escapes undone; null for a list item.</summary>
-    public string? Name { get; } = Key is null ? null : System.Text.Json.JsonSerializer.Deserialize<string>(Key);
+    public string? Name { get; } = Key is null ? null : System.Text.Json.JsonSerializer.Deserialize(Key, JsonTexts.AsWritten);
 
     public void WriteTo(StringBuilder text)
     {

@@ -50,7 +50,7 @@ public sealed record JsonLayout(string Unit, bool InlineNumberLists)
         switch (value)
         {
             case Nodes.JsonObject record:
-                WriteMany(record.Select(member => (JsonSerializer.Serialize(member.Key, Options) + ": ", member.Value)).ToList(), '{', '}', spread, indent, text);
+                WriteMany(record.Select(member => (JsonSerializer.Serialize(member.Key, JsonTexts.AsWritten) + ": ", member.Value)).ToList(), '{', '}', spread, indent, text);
                 break;
             case Nodes.JsonArray list:
                 var numbers = list.All(item => item is Nodes.JsonValue item2 && item2.GetValueKind() is JsonValueKind.Number);

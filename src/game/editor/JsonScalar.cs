@@ -16,7 +16,7 @@ public sealed class JsonScalar(string raw) : JsonNode
     public double? Number => IsNumber && double.TryParse(Raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : null;
 
     /// <summary>The text written, its escapes undone, or null for anything else.</summary>
-    public string? Text => IsText ? JsonSerializer.Deserialize<string>(Raw) : null;
+    public string? Text => IsText ? JsonSerializer.Deserialize(Raw, JsonTexts.AsWritten) : null;
 
     public bool? Flag => Raw switch { "true" => true, "false" => false, _ => null };
 
@@ -25,7 +25,7 @@ public sealed class JsonScalar(string raw) : JsonNode
     /// <summary>A number as the shipped levels write one: the shortest digits, whole numbers without a point.</summary>
     public static JsonScalar Of(double value) => new(NumberText(value));
 
-    public static JsonScalar Of(string value) => new(JsonSerializer.Serialize(value, JsonLayout.Options));
+    public static JsonScalar Of(string value) => new(JsonSerializer.Serialize(value, JsonTexts.AsWritten));
 
     public static JsonScalar Of(bool value) => new(value ? "true" : "false");
 

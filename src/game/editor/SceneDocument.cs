@@ -66,7 +66,7 @@ public sealed class SceneDocument
             Replace(record, at, Make(value, spread, IndentOf(record, old)));
             return;
         }
-        Insert(record, PlaceFor(record, name), value, System.Text.Json.JsonSerializer.Serialize(name, JsonLayout.Options));
+        Insert(record, PlaceFor(record, name), value, System.Text.Json.JsonSerializer.Serialize(name, JsonTexts.AsWritten));
     }
 
     public void Remove(JsonContainer record, string name)
