@@ -10,8 +10,9 @@ namespace Veldroon.Bench;
 /// <summary>
 /// Tile ground at rest: the time per physics step of a 200×20 map and of a 2,000×200 one (a hundred
 /// times the cells), each with the same few crates resting on it, through the whole bridge. The large
-/// map should cost no more than the small one plus a small constant: its ground is one static body
-/// whose fixtures nothing looks at while they rest.
+/// map should cost no more than the small one plus a small constant: nothing looks at ground chunks
+/// while they rest. Then a map of 1.6 million cells (8,000×200) is made, stepped once (the first step
+/// makes its chunks' bodies and boxes in the physics world) and destroyed, timing each of the three.
 /// </summary>
 internal static class TileGroundBench
 {
@@ -26,28 +27,33 @@ internal static class TileGroundBench
         public int Columns => columns;
         public int Rows => rows;
         public int Boxes;
+        public int GroundBodies => Physics.Aether.BodyList.Count - Crates;
         public PhysicsWorld Physics = null!;
         public readonly List<double> MicrosPerStep = [];
+
+        public Engine Engine = null!;
+        public SceneObject Level = null!;
 
         public void Build()
         {
             var layers = LayerSettings.Load(BenchContent.PathOf("settings.json"));
-            var engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
-            Physics = engine.AddSystem(new PhysicsWorld(layers));
-            var level = engine.CreateObject("Level");
+            Engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
+            Physics = Engine.AddSystem(new PhysicsWorld(layers));
+            Level = Engine.CreateObject("Level");
             var cells = Terrain(columns, rows);
-            Boxes = TileGround.Build(level, cells, layers.NameToLayer("Ground")).Count;
+            Boxes = TileGround.Build(Level, cells, layers.NameToLayer("Ground")).Count;
             for (var i = 0; i < Crates; i++)
             {
                 // Crates over the first columns, which every map shares.
                 var column = 3 + i * 8;
-                var crate = engine.CreateObject("Crate");
+                var crate = Engine.CreateObject("Crate");
                 crate.Transform.Position = new Vector3(column + 0.5f, SurfaceHeight(cells, column) + 0.5f, 0f);
                 crate.AddComponent(new PhysicsBody { FixedRotation = true });
                 crate.AddComponent(new BoxCollider { Size = new Vector2(0.8f) });
             }
-            RunSteps(SettleSteps);
         }
+
+        public void Settle() => RunSteps(SettleSteps);
 
         public long RunSteps(int steps)
         {
@@ -70,13 +76,16 @@ internal static class TileGroundBench
         {
             var probe = new Map(200, 20);
             probe.Build();
+            probe.Settle();
             probe.RunSteps(StepsPerRound);
         });
         var built = Stopwatch.StartNew();
         small.Build();
+        small.Settle();
         var smallBuilt = built.Elapsed;
         built.Restart();
         large.Build();
+        large.Settle();
         var largeBuilt = built.Elapsed;
 
         var differences = new List<double>();
@@ -89,10 +98,38 @@ internal static class TileGroundBench
         }
 
         Console.WriteLine($"tile ground at rest: {Crates} crates resting on it, {StepsPerRound} steps a round, median of {Rounds} rounds (lowest–highest), {warmup}");
-        Console.WriteLine($"{"map",-12}{"boxes",8}{"built in",12}   µs per step");
-        Console.WriteLine($"{"200×20",-12}{small.Boxes,8}{smallBuilt.TotalMilliseconds,9:F0} ms   {Spread.Of(small.MicrosPerStep).Format("F1")}");
-        Console.WriteLine($"{"2,000×200",-12}{large.Boxes,8}{largeBuilt.TotalMilliseconds,9:F0} ms   {Spread.Of(large.MicrosPerStep).Format("F1")}");
+        Console.WriteLine($"{"map",-12}{"boxes",8}{"bodies",8}{"built in",12}   µs per step");
+        Console.WriteLine($"{"200×20",-12}{small.Boxes,8}{small.GroundBodies,8}{smallBuilt.TotalMilliseconds,9:F0} ms   {Spread.Of(small.MicrosPerStep).Format("F1")}");
+        Console.WriteLine($"{"2,000×200",-12}{large.Boxes,8}{large.GroundBodies,8}{largeBuilt.TotalMilliseconds,9:F0} ms   {Spread.Of(large.MicrosPerStep).Format("F1")}");
         Console.WriteLine($"large − small, pair by pair: {Spread.Of(differences).Format("F1")} µs per step");
+        HugeMap();
+    }
+
+    private const int HugeColumns = 8_000;
+    private const int HugeRows = 200;
+    private const int HugeRounds = 5;
+
+    /// <summary>Making, first step and destroying of a 1.6 M-cell map, each round a fresh engine.</summary>
+    private static void HugeMap()
+    {
+        var build = new List<double>();
+        var firstStep = new List<double>();
+        var unload = new List<double>();
+        var boxes = 0;
+        for (var round = 0; round < HugeRounds; round++)
+        {
+            var map = new Map(HugeColumns, HugeRows);
+            var started = Stopwatch.GetTimestamp();
+            map.Build();
+            build.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            boxes = map.Boxes;
+            firstStep.Add(map.RunSteps(1) * 1e3 / Stopwatch.Frequency);
+            started = Stopwatch.GetTimestamp();
+            map.Engine.DestroyImmediate(map.Level);
+            unload.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        Console.WriteLine($"{HugeColumns:N0}×{HugeRows} map ({HugeColumns * HugeRows / 1e6:F1} M cells, {boxes:N0} boxes, {Crates} crates), {HugeRounds} rounds, ms: " +
+                          $"objects made {Spread.Of(build).Format("F1")}, first step {Spread.Of(firstStep).Format("F1")}, destroyed {Spread.Of(unload).Format("F1")}");
     }
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency / StepsPerRound;

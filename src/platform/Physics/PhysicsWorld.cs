@@ -54,7 +54,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Settings.ContinuousPhysics = false;
         Layers = layers;
-        _world = new World(Gravity.ToAether());
+        _world = new World(new PairOrderBroadPhase()) { Gravity = Gravity.ToAether() };
         _events = new ContactEvents(_world);
         _overlap = new OverlapQuery(_world);
     }

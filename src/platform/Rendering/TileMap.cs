@@ -13,7 +13,7 @@ namespace Veldroon.Platform.Rendering;
 /// grow grass and edges get their rims. Only the object's position is used: tile maps neither turn
 /// nor scale. When the map first comes to life it makes its ground: a child "Colliders" holding
 /// one box per merged rectangle of solid cells, named and tagged "Ground", on the "Ground" layer,
-/// all fixtures of one static body (see <see cref="TileGround"/>).
+/// grouped into static bodies of bounded size (see <see cref="TileGround"/>).
 /// </summary>
 public sealed class TileMap : WorldDrawable, IContentValidation
 {

@@ -76,7 +76,9 @@ public class TileMapTests
             "##.####"));
 
         var holder = map.FindChild(TileMap.CollidersName)!;
-        var boxes = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
+        var chunk = Assert.Single(Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild));
+        Assert.Equal(TileGround.ChunkName, chunk.Name);
+        var boxes = Enumerable.Range(0, chunk.ChildCount).Select(chunk.GetChild).ToList();
         Assert.All(boxes, b =>
         {
             Assert.Equal("Ground", b.Name);
