@@ -164,9 +164,9 @@ public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) 
         Assert.NotEqual(without, withF11);
     }
 
-    // The FULL SCREEN button's label, in canvas pixels: the settings box (210 × 124) is centred on the
+    // The FULL SCREEN button's label, in canvas pixels: the settings box (210 × 140) is centred on the
     // 320 × 180 canvas and the button sits 116, 64 into it, 60 × 12.
-    private const int LabelLeft = 55 + 116, LabelTop = 28 + 64, LabelWidth = 60, LabelHeight = 12;
+    private const int LabelLeft = 55 + 116, LabelTop = 20 + 64, LabelWidth = 60, LabelHeight = 12;
 
     private byte[] SettingsShot(string name, bool pressF11)
     {

@@ -8,7 +8,8 @@ namespace Veldroon.Game.Tests;
 /// <summary>
 /// <c>--record</c>: level 1 played through device events (keys, a finger on the jump button, a tap
 /// shorter than a frame) on fixed frames, as the window runs while recording, then the script it
-/// wrote replayed headless with the command line its header names. Both runs must end alike.
+/// wrote replayed headless with the command line its header names. Both runs must end alike. The window
+/// loses the focus on the way, which pauses the level until P resumes it.
 /// </summary>
 public sealed class RecordedReplayTests : IDisposable
 {
@@ -45,6 +46,7 @@ public sealed class RecordedReplayTests : IDisposable
         Assert.Equal(recorded, output.ToString().TrimEnd());
         Assert.Contains($"\"frame\": {Frames}", recorded);
         Assert.Contains("\"jump.json\"", recorded.Replace("sounds/", ""));
+        Assert.Contains("320 focus lost", File.ReadLines(script));
     }
 
     /// <summary>The window's loop on fixed frames, with scheduled device events in place of a player.</summary>
@@ -67,6 +69,9 @@ public sealed class RecordedReplayTests : IDisposable
         player.At(230, InputEvent.PointerMove(new Vector2(-12f, 40f)));
         player.At(260, InputEvent.KeyDown(InputKey.Right));
         player.At(300, InputEvent.KeyDown(InputKey.W), InputEvent.KeyUp(InputKey.W));
+        player.At(320, InputEvent.FocusLost());
+        player.At(350, InputEvent.KeyDown(InputKey.P));
+        player.At(352, InputEvent.KeyUp(InputKey.P));
         player.At(380, InputEvent.KeyUp(InputKey.Right));
 
         var trace = new HeroTrace(VeldroonGame.Description.HeroName);

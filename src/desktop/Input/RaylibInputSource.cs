@@ -12,7 +12,9 @@ namespace Veldroon.Desktop.Input;
 /// the D-pad direction it points (<see cref="StickDirections"/>). The mouse is pointer 0 in canvas pixels; GLFW has no
 /// multi-touch, and a touch screen reaches it as this same pointer. raylib keeps only the mouse's last
 /// state of a frame; a click whose press and release fall into one frame is counted by
-/// <see cref="QuickClicks"/> and still arrives as a down and an up.
+/// <see cref="QuickClicks"/> and still arrives as a down and an up. The window losing the keyboard
+/// focus (another window chosen, or this one minimised) arrives once as a focus loss; a window that
+/// never had the focus loses none.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
@@ -26,6 +28,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly StickDirections _sticks = new(MaxPads);
     private readonly bool[] _queued = new bool[KeyCodeLimit];
     private bool _pointerDown;
+    private bool _focused;
     private Vector2 _pointer = new(float.NaN);
 
     /// <summary>Where the canvas sits in the window this frame; the host keeps it current.</summary>
@@ -36,6 +39,15 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         PollKeys(events);
         PollPads(events);
         PollPointer(events);
+        PollFocus(events);
+    }
+
+    // GLFW lets go of every held key and button as the focus leaves, so their ups come first.
+    private void PollFocus(List<InputEvent> events)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (_focused && !focused) events.Add(InputEvent.FocusLost());
+        _focused = focused;
     }
 
     private void PollKeys(List<InputEvent> events)

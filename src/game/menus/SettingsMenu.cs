@@ -5,8 +5,8 @@ using Veldroon.Platform.UI;
 namespace Veldroon.Game.Menus;
 
 /// <summary>
-/// The settings panel of the title and the pause panel: sound and music volume, full screen, when the
-/// on-screen buttons show, and the controls page. Every change takes effect and is saved at once.
+/// The settings panel of the title and the pause panel: sound and music volume, full screen, whether a
+/// level pauses when the window loses the keyboard, when the on-screen buttons show, and the controls page. Every change takes effect and is saved at once.
 /// Closing it gives the focus back to the button that opened it.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
@@ -18,6 +18,7 @@ public sealed class SettingsMenu : Behaviour
     public UiSlider? musicBar;
     public UiLabel? musicText;
     public UiLabel? fullscreenText;
+    public UiLabel? autoPauseText;
     public UiLabel? buttonsText;
     private UiButton? opener;
     private PlayerSettings? shown;
@@ -55,6 +56,7 @@ public sealed class SettingsMenu : Behaviour
     public void MusicDown() => Step(() => Settings.StepMusicVolume(-1));
     public void MusicUp() => Step(() => Settings.StepMusicVolume(1));
     public void ToggleFullscreen() => Step(() => Settings.SetFullscreen(!Settings.Current.Fullscreen));
+    public void ToggleAutoPause() => Step(() => Settings.SetPauseOnFocusLoss(!Settings.Current.PauseOnFocusLoss));
 
     public void NextButtonsMode() => Step(() => Settings.SetOnScreenButtons(Settings.Current.Buttons switch
     {
@@ -100,6 +102,7 @@ public sealed class SettingsMenu : Behaviour
         if (musicBar is not null) musicBar.Value = current.MusicVolume;
         musicText?.SetNumber(current.MusicVolume, "%");
         fullscreenText?.SetText(current.Fullscreen ? "ON" : "OFF");
+        autoPauseText?.SetText(current.PauseOnFocusLoss ? "ON" : "OFF");
         buttonsText?.SetText(current.Buttons switch
         {
             OnScreenButtons.Always => "ALWAYS",

@@ -9,12 +9,14 @@ public enum InputEventKind
     PointerDown,
     PointerUp,
     PointerMove,
+    FocusLost,
 }
 
 /// <summary>
 /// One thing a device reported, in the order it happened. Keys and gamepad buttons both arrive as
 /// key events with the names of <see cref="InputKey"/>; pointer positions are in canvas pixels, and
-/// <see cref="IsTouch"/> tells a finger on a touch screen from the mouse.
+/// <see cref="IsTouch"/> tells a finger on a touch screen from the mouse. <see cref="InputEventKind.FocusLost"/>
+/// says the window stopped taking the keyboard (another window was chosen, or it was minimised).
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, InputKey Key, Vector2 Position, int PointerId = 0, bool IsTouch = false)
 {
@@ -23,6 +25,7 @@ public readonly record struct InputEvent(InputEventKind Kind, InputKey Key, Vect
     public static InputEvent PointerDown(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerDown, InputKey.None, position, pointer, touch);
     public static InputEvent PointerUp(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerUp, InputKey.None, position, pointer, touch);
     public static InputEvent PointerMove(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerMove, InputKey.None, position, pointer, touch);
+    public static InputEvent FocusLost() => new(InputEventKind.FocusLost, InputKey.None, default);
 }
 
 /// <summary>

@@ -7,7 +7,8 @@ namespace Veldroon.Platform.Input;
 
 /// <summary>
 /// Passes on what the devices report and writes each event, with the frame it arrived in, as a line
-/// of a replay script: keys as "key KEY down|up", the pointer as "pointer ID down|up|move X Y".
+/// of a replay script: keys as "key KEY down|up", the pointer as "pointer ID down|up|move X Y", the
+/// window's loss of the keyboard as "focus lost".
 /// Played back through <see cref="ScriptedInput"/> the events reach the input system in the same
 /// frames and order, so a run on fixed 1/60 s frames ends as the recorded one did. Pointer moves are
 /// written only while that pointer is down: a move of a lifted pointer changes nothing.
@@ -100,6 +101,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
                 return WritePointer(input, "up");
             case InputEventKind.PointerMove:
                 return _pointersDown.Contains(input.PointerId) && WritePointer(input, "move");
+            case InputEventKind.FocusLost:
+                _writer.WriteLine(Line("focus lost"));
+                return true;
             default:
                 return false;
         }

@@ -70,6 +70,12 @@ public sealed class InputSystem : EngineSystem
 
     public bool IsCapturingKey => _capture is not null;
 
+    /// <summary>
+    /// How often the window has lost the keyboard since the game started; a behaviour that reacts to it
+    /// (the pause) keeps the count it last saw.
+    /// </summary>
+    public int FocusLosses { get; private set; }
+
     /// <summary>The desktop's devices; none in headless runs.</summary>
     public IInputSource? Source { get; set; }
 
@@ -101,6 +107,7 @@ public sealed class InputSystem : EngineSystem
             case InputEventKind.PointerDown: PointerDown(input.PointerId, input.Position, input.IsTouch); break;
             case InputEventKind.PointerUp: PointerUp(input.PointerId, input.Position); break;
             case InputEventKind.PointerMove: PointerMove(input.PointerId, input.Position); break;
+            case InputEventKind.FocusLost: FocusLosses++; break;
         }
     }
 
@@ -204,6 +211,9 @@ public sealed class InputSystem : EngineSystem
                 break;
             case ScriptAction.Pointer:
                 Handle(command.Pointer);
+                break;
+            case ScriptAction.FocusLost:
+                FocusLosses++;
                 break;
         }
     }

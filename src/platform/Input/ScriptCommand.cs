@@ -11,6 +11,7 @@ public enum ScriptAction
     Key,
     Click,
     Pointer,
+    FocusLost,
     End,
 }
 

@@ -14,6 +14,7 @@ namespace Veldroon.Platform.Input;
 /// FRAME key KEY down|up   a key or gamepad button, through the input bindings
 /// FRAME click NAME        press and release the button on the active object with that name
 /// FRAME pointer ID down|up|move X Y   a pointer event as a device reports it (what --record writes)
+/// FRAME focus lost        the window stopped taking the keyboard (another window chosen, or minimised)
 /// FRAME end               the run lasts up to this frame (instead of one second past the last command)
 /// </code>
 /// FRAME is the engine's frame count: the first frame is 1 (0 also runs on the first frame). Lines may
@@ -25,7 +26,7 @@ public sealed class ScriptedInput
     /// <summary>The pointer a tap uses, apart from any device pointer.</summary>
     public const int TapPointer = 1000;
 
-    private static readonly string[] Actions = ["press", "release", "tap", "key", "click", "pointer", "end"];
+    private static readonly string[] Actions = ["press", "release", "tap", "key", "click", "pointer", "focus", "end"];
     private static readonly string[] PointerMoves = ["down", "up", "move"];
 
     private readonly ScriptCommand[] _commands;
@@ -115,6 +116,10 @@ public sealed class ScriptedInput
                     _ => throw Fail($"a pointer goes down, up or moves, not {ContentText.Quote(words[3])}{Suggestion.For(words[3], PointerMoves)}"),
                 };
                 return command with { Action = ScriptAction.Pointer, Position = at, Pointer = pointerEvent };
+            case "focus":
+                Expect(words, 1, "the word lost", Fail);
+                if (words[2] != "lost") throw Fail($"focus takes the word lost, not {ContentText.Quote(words[2])}");
+                return command with { Action = ScriptAction.FocusLost };
             case "end":
                 Expect(words, 0, "nothing", Fail);
                 return command with { Action = ScriptAction.End };

@@ -3,8 +3,9 @@ using Veldroon.Platform.Devices;
 namespace Veldroon.Platform.Preferences;
 
 /// <summary>
-/// What the player chose in the settings: volumes in percent, the window mode, when on-screen buttons
-/// show, and the controls he rebound (only those; the others follow content/input.json).
+/// What the player chose in the settings: volumes in percent, the window mode, whether a level pauses
+/// when the window loses the keyboard, when on-screen buttons show, and the controls he rebound (only
+/// those; the others follow content/input.json).
 /// </summary>
 public sealed record PlayerSettings
 {
@@ -13,6 +14,7 @@ public sealed record PlayerSettings
     public int SoundVolume { get; init; } = MaxVolume;
     public int MusicVolume { get; init; } = 70;
     public bool Fullscreen { get; init; }
+    public bool PauseOnFocusLoss { get; init; } = true;
     public OnScreenButtons Buttons { get; init; } = OnScreenButtons.Auto;
 
     /// <summary>Control name → the keys and gamepad buttons that press it now, for rebound controls.</summary>

@@ -13,15 +13,15 @@ namespace Veldroon.Platform.Preferences;
 /// in one log line. Only the instance holding the data folder changes anything there: to another
 /// one a temporary may be a save in progress, and its settings are older than the holder's.
 /// <code>
-/// { "soundVolume": 80, "musicVolume": 60, "fullscreen": false, "onScreenButtons": "auto",
-///   "keys": { "jump": ["Z", "PadSouth"] } }
+/// { "soundVolume": 80, "musicVolume": 60, "fullscreen": false, "pauseOnFocusLoss": true,
+///   "onScreenButtons": "auto", "keys": { "jump": ["Z", "PadSouth"] } }
 /// </code>
 /// </summary>
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly HashSet<string> TopKeys = ["soundVolume", "musicVolume", "fullscreen", "onScreenButtons", "keys"];
+    private static readonly HashSet<string> TopKeys = ["soundVolume", "musicVolume", "fullscreen", "pauseOnFocusLoss", "onScreenButtons", "keys"];
     private static readonly Dictionary<string, OnScreenButtons> Modes = new()
     {
         ["auto"] = OnScreenButtons.Auto,
@@ -123,6 +123,7 @@ public sealed class SettingsFile
         if (root.TryGetProperty("soundVolume", out var sound)) settings = settings with { SoundVolume = Volume(sound, at.Property("soundVolume")) };
         if (root.TryGetProperty("musicVolume", out var music)) settings = settings with { MusicVolume = Volume(music, at.Property("musicVolume")) };
         if (root.TryGetProperty("fullscreen", out var fullscreen)) settings = settings with { Fullscreen = Json.Bool(fullscreen, at.Property("fullscreen")) };
+        if (root.TryGetProperty("pauseOnFocusLoss", out var focusPause)) settings = settings with { PauseOnFocusLoss = Json.Bool(focusPause, at.Property("pauseOnFocusLoss")) };
         if (root.TryGetProperty("onScreenButtons", out var mode)) settings = settings with { Buttons = Mode(mode, at.Property("onScreenButtons")) };
         if (root.TryGetProperty("keys", out var keys)) settings = settings with { Keys = Keys(keys, at.Property("keys")) };
         return settings;
@@ -137,6 +138,7 @@ public sealed class SettingsFile
             writer.WriteNumber("soundVolume", settings.SoundVolume);
             writer.WriteNumber("musicVolume", settings.MusicVolume);
             writer.WriteBoolean("fullscreen", settings.Fullscreen);
+            writer.WriteBoolean("pauseOnFocusLoss", settings.PauseOnFocusLoss);
             writer.WriteString("onScreenButtons", Modes.First(m => m.Value == settings.Buttons).Key);
             writer.WriteStartObject("keys");
             foreach (var (control, bound) in settings.Keys.OrderBy(k => k.Key, StringComparer.Ordinal))

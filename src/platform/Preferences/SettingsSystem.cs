@@ -63,6 +63,8 @@ public sealed class SettingsSystem : EngineSystem
 
     public void SetFullscreen(bool fullscreen) => Change(Current with { Fullscreen = fullscreen });
 
+    public void SetPauseOnFocusLoss(bool pause) => Change(Current with { PauseOnFocusLoss = pause });
+
     public void SetOnScreenButtons(OnScreenButtons mode) => Change(Current with { Buttons = mode });
 
     /// <summary>

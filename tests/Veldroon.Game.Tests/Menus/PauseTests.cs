@@ -123,4 +123,59 @@ public class PauseTests
         Assert.False(ui.IsReachable(button));
         Assert.Null(ui.FindControl("jump") is { } jump && ui.IsReachable(jump) ? jump : null);
     }
+
+    // The window losing the keyboard: another window chosen, or this one minimised.
+    private static void LoseFocus(FlowStage stage)
+    {
+        stage.Game.Host.Input.Handle(InputEvent.FocusLost());
+        stage.Game.Step();
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Losing_the_focus_pauses_the_level_unless_the_setting_is_off(bool autoPause, bool paused)
+    {
+        using var stage = Level();
+        stage.Game.Host.Settings.SetPauseOnFocusLoss(autoPause);
+        stage.Game.Step();
+
+        LoseFocus(stage);
+
+        Assert.Equal(paused, Pause(stage).IsPaused);
+        Assert.Equal(paused ? 0f : 1f, stage.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Losing_the_focus_again_while_paused_keeps_the_pause_and_the_time_scale_to_resume_with()
+    {
+        using var stage = Level();
+        stage.Engine.Time.TimeScale = 0.5f;
+        stage.Key(InputKey.Escape);
+        LoseFocus(stage);
+        LoseFocus(stage);
+
+        Assert.True(Pause(stage).IsPaused);
+        stage.Key(InputKey.Escape);
+        stage.Game.Step();
+        Assert.Equal(0.5f, stage.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_focus_loss_over_the_finish_screen_or_before_the_level_opened_brings_no_pause()
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        stage.Open(SceneNames.Intro);
+        LoseFocus(stage);
+        stage.OpenLevel(1);
+        stage.Game.Step();
+        Assert.False(Pause(stage).IsPaused);
+
+        stage.ReachFinish();
+        LoseFocus(stage);
+
+        Assert.False(Pause(stage).IsPaused);
+        Assert.Equal(0f, stage.Engine.Time.TimeScale);
+    }
 }

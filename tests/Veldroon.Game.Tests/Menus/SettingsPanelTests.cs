@@ -85,17 +85,29 @@ public class SettingsPanelTests
         Assert.Equal($"{music}%", Label(stage, "Main/Box/MusicValue"));
     }
 
-    [Fact]
-    public void Touch_buttons_go_round_auto_always_never_and_their_label_says_so()
+    // Each press moves a choice on to its next value; the label and the setting in force follow.
+    [Theory]
+    [InlineData("Buttons", "AUTO ALWAYS NEVER AUTO", "Auto Always Never Auto")]
+    [InlineData("AutoPause", "ON OFF ON", "True False True")]
+    [InlineData("Fullscreen", "OFF ON OFF", "False True False")]
+    public void A_choice_goes_round_its_values_and_its_label_says_so(string button, string labels, string values)
     {
         using var stage = Settings();
-        var seen = new List<(OnScreenButtons, string)> { (stage.Game.Host.Settings.Current.Buttons, Label(stage, "Main/Box/Buttons/Label")) };
-        for (var i = 0; i < 3; i++)
+        object Value(PlayerSettings current) => button switch
         {
-            stage.Tap("Buttons");
-            seen.Add((stage.Game.Host.Settings.Current.Buttons, Label(stage, "Main/Box/Buttons/Label")));
+            "Buttons" => current.Buttons,
+            "AutoPause" => current.PauseOnFocusLoss,
+            _ => current.Fullscreen,
+        };
+        var shown = new List<string> { Label(stage, $"Main/Box/{button}/Label") };
+        var set = new List<string> { Value(stage.Game.Host.Settings.Current).ToString()! };
+        for (var i = 1; i < labels.Split(' ').Length; i++)
+        {
+            stage.Tap(button);
+            shown.Add(Label(stage, $"Main/Box/{button}/Label"));
+            set.Add(Value(stage.Game.Host.Settings.Current).ToString()!);
         }
 
-        Assert.Equal([(OnScreenButtons.Auto, "AUTO"), (OnScreenButtons.Always, "ALWAYS"), (OnScreenButtons.Never, "NEVER"), (OnScreenButtons.Auto, "AUTO")], seen);
+        Assert.Equal((labels, values), (string.Join(' ', shown), string.Join(' ', set)));
     }
 }

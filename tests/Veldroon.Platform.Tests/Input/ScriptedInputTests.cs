@@ -21,6 +21,7 @@ public class ScriptedInputTests
             7 key Space down
             8 click Next Page
             2 key PadSouth up
+            9 focus lost
             """, "level01.txt");
 
         Assert.Equal(
@@ -31,6 +32,7 @@ public class ScriptedInputTests
             new(5, 6, ScriptAction.Tap, "", new Vector2(12.5f, 170f), InputKey.None, false),
             new(6, 7, ScriptAction.Key, "", default, InputKey.Space, true),
             new ScriptCommand(7, 8, ScriptAction.Click, "Next Page", default, InputKey.None, false),
+            new(9, 9, ScriptAction.FocusLost, "", default, InputKey.None, false),
         ], script.Commands);
     }
 
@@ -53,6 +55,8 @@ public class ScriptedInputTests
     [InlineData("3 pointer 0 dwn 10 10", "level01.txt: line 3: a pointer goes down, up or moves, not \"dwn\" (did you mean \"down\"?)")]
     [InlineData("3 pointer 0 up 10 NaN", "level01.txt: line 3: \"NaN\" is not a number")]
     [InlineData("3 end now", "level01.txt: line 3: end takes nothing")]
+    [InlineData("3 focus", "level01.txt: line 3: focus takes the word lost")]
+    [InlineData("3 focus gained", "level01.txt: line 3: focus takes the word lost, not \"gained\"")]
     public void A_bad_line_is_a_content_error_naming_file_and_line(string bad, string message)
     {
         var error = Assert.Throws<ContentError>(() => ScriptedInput.Parse($"# replay\n1 press jump\n{bad}\n", "level01.txt"));

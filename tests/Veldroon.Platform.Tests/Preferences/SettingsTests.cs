@@ -66,11 +66,12 @@ public sealed class SettingsTests : IDisposable
         settings.StepMusicVolume(5);
         settings.SetFullscreen(true);
         settings.SetOnScreenButtons(OnScreenButtons.Never);
+        settings.SetPauseOnFocusLoss(false);
         settings.Rebind("jump", InputKey.Z);
 
         var (again, audio, input) = Start();
 
-        Assert.Equal(PlayerSettings.Defaults with { SoundVolume = 70, MusicVolume = 100, Fullscreen = true, Buttons = OnScreenButtons.Never },
+        Assert.Equal(PlayerSettings.Defaults with { SoundVolume = 70, MusicVolume = 100, Fullscreen = true, PauseOnFocusLoss = false, Buttons = OnScreenButtons.Never },
             again.Current with { Keys = PlayerSettings.Defaults.Keys });
         Assert.Equal([InputKey.Z, InputKey.PadSouth, InputKey.Space], input.Bindings.KeysOf("jump"));
         Assert.Equal((0.7f, 1f), (audio.SoundVolume, audio.MusicVolume));
@@ -82,6 +83,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ \"soundVolume\": 140 }", "a volume is from 0 to 100, found 140")]
     [InlineData("{ \"musicVolume\": \"loud\" }", "musicVolume")]
     [InlineData("{ \"onScreenButtons\": \"sometimes\" }", "expected \"auto\", \"always\" or \"never\"")]
+    [InlineData("{ \"pauseOnFocusLoss\": \"yes\" }", "pauseOnFocusLoss")]
     [InlineData("{ \"keys\": { \"jump\": [\"Spce\"] } }", "unknown key \"Spce\"")]
     [InlineData("{ \"volume\": 3 }", "volume")]
     [InlineData("{ \"soundVolume\": 80", "")]
