@@ -31,6 +31,13 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private bool _focused;
     private Vector2 _pointer = new(float.NaN);
 
+    /// <summary>
+    /// Whether the window losing the focus reaches the game. A run that plays a replay script in the
+    /// window leaves it out: the script is the run's input, and another program's window opening over
+    /// this one (on a bare X server each new window takes the keyboard) would pause it off script.
+    /// </summary>
+    public bool ReportsFocusLoss { get; init; } = true;
+
     /// <summary>Where the canvas sits in the window this frame; the host keeps it current.</summary>
     public Letterbox Box { get; set; } = Letterbox.Fit(Canvas.Width, Canvas.Height);
 
@@ -46,7 +53,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private void PollFocus(List<InputEvent> events)
     {
         var focused = Raylib.IsWindowFocused();
-        if (_focused && !focused) events.Add(InputEvent.FocusLost());
+        if (_focused && !focused && ReportsFocusLoss) events.Add(InputEvent.FocusLost());
         _focused = focused;
     }
 

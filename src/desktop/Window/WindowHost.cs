@@ -79,7 +79,9 @@ internal sealed class WindowHost
         var audio = new RaylibAudioDevice(_options.Mute);
         if (!_options.Mute && !audio.IsReady) Console.Error.WriteLine(RaylibAudioDevice.NoDeviceMessage);
         var building = StartBuilding(create, audio);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // raylib would stop the loop while the window is minimised; the game decides instead, pausing a
+        // level as the focus goes (or running on, when the player turned that off).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Veldroon");
         if (!Raylib.IsWindowReady())
         {
@@ -92,7 +94,7 @@ internal sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
 
-        var devices = new DesktopDevices(new RaylibRenderDevice(), audio, new RaylibInputSource());
+        var devices = new DesktopDevices(new RaylibRenderDevice(), audio, new RaylibInputSource { ReportsFocusLoss = _options.ReplayFile is null });
         GameHost? game = null;
         int exit;
         try
