@@ -17,12 +17,30 @@ public sealed class EnemyStage : IDisposable
 {
     public const float X = 6f;
 
-    public static readonly TheoryData<string> Walkers = new() { "beetle", "turtle", "crab", "pink", "shark" };
-    public static readonly TheoryData<string> Flyers = new() { "crow", "balloon" };
+    /// <summary>
+    /// Each kind the stage knows, by template: whether it flies, and its defences by path and health field
+    /// (a flyer's top, then its body). A new kind is a new row.
+    /// </summary>
+    private static readonly EnemyKind[] Kinds =
+    [
+        new("beetle", Flies: false, [new("Body/Defence", "BocekHealth")]),
+        new("turtle", Flies: false, [new("Body/Defence", "TurtleHealth")]),
+        new("crab", Flies: false, [new("Body/Defence", "YengecHealth")]),
+        new("pink", Flies: false, [new("Body/Defence", "PembeHealth")]),
+        new("shark", Flies: false, [new("Body/Zone", "SharkHealth")]),
+        new("crow", Flies: true, [new("Body/Top", "KargaHealth"), new("Body/Torso", "KargaHealth")]),
+        new("balloon", Flies: true, [new("Body/Top", "KargaHealth"), new("Body/Envelope", "BalonHealth")]),
+    ];
+
+    public static readonly TheoryData<string> Walkers = [.. Kinds.Where(k => !k.Flies).Select(k => k.Template)];
+    public static readonly TheoryData<string> Flyers = [.. Kinds.Where(k => k.Flies).Select(k => k.Template)];
+
+    private readonly EnemyKind _kind;
 
     public EnemyStage(string kind, float x = X, float y = HeroStage.FloorTop, bool facingLeft = false)
     {
         Kind = kind;
+        _kind = Kinds.Single(k => k.Template == kind);
         Hero = new HeroStage();
         Root = Game.Spawn($"templates/enemies/{kind}.json", new Vector3(x, y, 0f), facingLeft);
     }
@@ -34,7 +52,7 @@ public sealed class EnemyStage : IDisposable
     public SceneObject Body => Root.GetChild(0);
     public Animator Animator => Body.GetComponent<Animator>()!;
     public PhysicsBody Physics => Root.GetComponent<PhysicsBody>()!;
-    public bool IsFlyer => Kind is "crow" or "balloon";
+    public bool IsFlyer => _kind.Flies;
 
     /// <summary>The movement behaviour on the root (the shark's does nothing).</summary>
     public Behaviour Movement => Root.GetComponent<Behaviour>()!;
@@ -42,13 +60,7 @@ public sealed class EnemyStage : IDisposable
     public T Move<T>() where T : class => Root.GetComponent<T>()!;
 
     /// <summary>The defence a hit reaches: the walker's only one, or the flyer's top (1) or body (2).</summary>
-    public SceneObject Defence(int flyerChild = 2) => Kind switch
-    {
-        "crab" => Body.GetChild(1),
-        "shark" => Body.GetChild(0),
-        "crow" or "balloon" => Body.GetChild(flyerChild),
-        _ => Body.GetChild(2),
-    };
+    public SceneObject Defence(int flyerChild = 2) => Root.FindByPath(Part(flyerChild).Path)!;
 
     public int Health(int flyerChild = 2) => (int)HealthField(flyerChild, out var defans).Get(defans)!;
 
@@ -110,19 +122,15 @@ public sealed class EnemyStage : IDisposable
 
     public void Dispose() => Hero.Dispose();
 
+    private DefencePart Part(int flyerChild) => _kind.Flies ? _kind.Defences[flyerChild - 1] : _kind.Defences[0];
+
     private AuthoredField HealthField(int flyerChild, out Component defans)
     {
         defans = Defence(flyerChild).GetComponent<Behaviour>()!;
-        var name = Kind switch
-        {
-            "beetle" => "BocekHealth",
-            "turtle" => "TurtleHealth",
-            "crab" => "YengecHealth",
-            "pink" => "PembeHealth",
-            "shark" => "SharkHealth",
-            "balloon" when flyerChild == 2 => "BalonHealth",
-            _ => "KargaHealth",
-        };
-        return ComponentType.Of(defans).FindField(name)!;
+        return ComponentType.Of(defans).FindField(Part(flyerChild).Health)!;
     }
+
+    private sealed record DefencePart(string Path, string Health);
+
+    private sealed record EnemyKind(string Template, bool Flies, DefencePart[] Defences);
 }

@@ -16,11 +16,28 @@ public sealed class ShooterStage : IDisposable
 {
     public const float Far = 20f;
 
-    public static readonly TheoryData<string> Kinds = new() { "bombaci", "engbomb", "engtufekli", "mizrakli", "okcu" };
+    /// <summary>
+    /// Each kind the stage knows, by template, with what differs between them: whether it winds up
+    /// before it fires, the delay before its first shot, the fire control's field for its last clone,
+    /// its projectile's name and its defence's health field. A new kind is a new row.
+    /// </summary>
+    private static readonly ShooterKind[] Table =
+    [
+        new("bombaci", WindsUp: false, FirstDelay: 4f, LastCloneField: "uretilenCeviz", ProjectileName: "Ceviz", HealthField: "BombaciHealth"),
+        new("engbomb", WindsUp: false, FirstDelay: 3f, LastCloneField: "uretilenBomba", ProjectileName: "Bomba", HealthField: "BombHealth"),
+        new("engtufekli", WindsUp: false, FirstDelay: 3f, LastCloneField: "uretilenMermi", ProjectileName: "Mermi", HealthField: "TufekliHealth"),
+        new("mizrakli", WindsUp: true, FirstDelay: 3f, LastCloneField: "uretilenMizrak", ProjectileName: "Mizrak", HealthField: "MizrakliHealth"),
+        new("okcu", WindsUp: true, FirstDelay: 3f, LastCloneField: "uretilenOk", ProjectileName: "Ok", HealthField: "OkcuHealth"),
+    ];
+
+    public static readonly TheoryData<string> Kinds = [.. Table.Select(k => k.Template)];
+
+    private readonly ShooterKind _kind;
 
     public ShooterStage(string kind, bool facingLeft = false, float x = Far, bool withHero = true)
     {
         Kind = kind;
+        _kind = Table.Single(k => k.Template == kind);
         Hero = withHero ? new HeroStage() : null;
         Game = Hero?.Game ?? new GameFixture();
         if (!withHero) Game.Ground(-30f, -2f, 60f, 0f, "Floor");
@@ -38,8 +55,8 @@ public sealed class ShooterStage : IDisposable
     public ShooterDefence Defans => Defence.GetComponent<ShooterDefence>()!;
     public HealthBar Bar => Root.FindByPath("HealthBar")!.GetComponent<HealthBar>()!;
     public Behaviour Attack => FirePoint.GetComponent<Behaviour>()!;
-    public bool WindsUp => Kind is "mizrakli" or "okcu";
-    public float FirstDelay => Kind == "bombaci" ? 4f : 3f;
+    public bool WindsUp => _kind.WindsUp;
+    public float FirstDelay => _kind.FirstDelay;
 
     /// <summary>The fire control's public fields, read through their shared names.</summary>
     public float ArmedAt => (float)Field("zaman")!;
@@ -47,32 +64,9 @@ public sealed class ShooterStage : IDisposable
 
     public SceneObject? LastClone => (SceneObject?)Field(LastCloneField);
 
-    public string LastCloneField => Kind switch
-    {
-        "bombaci" => "uretilenCeviz",
-        "engbomb" => "uretilenBomba",
-        "engtufekli" => "uretilenMermi",
-        "mizrakli" => "uretilenMizrak",
-        _ => "uretilenOk",
-    };
-
-    public string ProjectileName => Kind switch
-    {
-        "bombaci" => "Ceviz",
-        "engbomb" => "Bomba",
-        "engtufekli" => "Mermi",
-        "mizrakli" => "Mizrak",
-        _ => "Ok",
-    };
-
-    public string HealthField => Kind switch
-    {
-        "bombaci" => "BombaciHealth",
-        "engbomb" => "BombHealth",
-        "engtufekli" => "TufekliHealth",
-        "mizrakli" => "MizrakliHealth",
-        _ => "OkcuHealth",
-    };
+    public string LastCloneField => _kind.LastCloneField;
+    public string ProjectileName => _kind.ProjectileName;
+    public string HealthField => _kind.HealthField;
 
     public bool DamageYiyebilir => (bool)ComponentType.Of(Defans).FindField("DamageYiyebilir")!.Get(Defans)!;
 
@@ -95,4 +89,6 @@ public sealed class ShooterStage : IDisposable
     public void Dispose() => Game.Dispose();
 
     private object? Field(string name) => ComponentType.Of(Attack).FindField(name)!.Get(Attack);
+
+    private sealed record ShooterKind(string Template, bool WindsUp, float FirstDelay, string LastCloneField, string ProjectileName, string HealthField);
 }

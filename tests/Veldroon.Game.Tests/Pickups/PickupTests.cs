@@ -12,8 +12,37 @@ public class PickupTests
     private const string Collect = "sounds/collect.json";
     private const string Coin = "sounds/coin.json";
 
-    private static SceneObject Place(HeroStage stage, string template, float x) =>
-        stage.Game.Spawn($"templates/pickups/{template}.json", new Vector3(x, template == "coin" ? 1f : 0.4f, 0f));
+    /// <summary>
+    /// One pickup and all it does, so a new pickup is one more row: where it stands to meet the running
+    /// hero, what the hero holds after running into it (from <see cref="Start"/>), the sounds it plays,
+    /// whether any collider of the hero's takes it, and whether it goes when no object is named "Player".
+    /// </summary>
+    private sealed record PickupCase(string Template, float Height, Counters After, int CollectSounds, int CoinSounds, bool AnyColliderTakes, bool GoesWithoutPlayer);
+
+    /// <summary>What a pickup may change on the hero; speed and jump as gains over his own.</summary>
+    private sealed record Counters(int Gold, int Knives, int Health, float SpeedGain, float JumpGain, bool Crowned, int CrownLives)
+    {
+        public static Counters Of(HeroStage stage, float speed, float jump) =>
+            new(stage.Hero.toplananAltin, stage.Hero.bicakSayisi, stage.Hero.health, stage.Hero.hiz - speed, stage.Hero.ziplamaGucu - jump, stage.Crown.ActiveSelf, stage.Hero.tacCani);
+    }
+
+    private static readonly Counters Start = new(Gold: 0, Knives: 3, Health: 3, SpeedGain: 0f, JumpGain: 0f, Crowned: false, CrownLives: 0);
+
+    private static readonly PickupCase[] Cases =
+    [
+        new("coin", 1f, Start with { Gold = 1 }, CollectSounds: 0, CoinSounds: 1, AnyColliderTakes: false, GoesWithoutPlayer: true),
+        new("knife", 0.4f, Start with { Knives = 4 }, CollectSounds: 1, CoinSounds: 0, AnyColliderTakes: false, GoesWithoutPlayer: false),
+        new("heart", 0.4f, Start with { Health = 4 }, CollectSounds: 2, CoinSounds: 0, AnyColliderTakes: true, GoesWithoutPlayer: false),
+        new("rum", 0.4f, Start with { SpeedGain = 0.5f, JumpGain = 1f }, CollectSounds: 1, CoinSounds: 0, AnyColliderTakes: false, GoesWithoutPlayer: false),
+        new("crown", 0.4f, Start with { Crowned = true, CrownLives = 1 }, CollectSounds: 1, CoinSounds: 0, AnyColliderTakes: false, GoesWithoutPlayer: false),
+    ];
+
+    public static TheoryData<string> Pickups() => [.. Cases.Select(c => c.Template)];
+
+    private static PickupCase Case(string template) => Cases.Single(c => c.Template == template);
+
+    private static SceneObject Place(HeroStage stage, PickupCase pickup, float x) =>
+        stage.Game.Spawn($"templates/pickups/{pickup.Template}.json", new Vector3(x, pickup.Height, 0f));
 
     private static void RunRight(HeroStage stage, int frames)
     {
@@ -22,36 +51,20 @@ public class PickupTests
         stage.Hero.MovementStop();
     }
 
-    public static TheoryData<string, string, int> Pickups() => new()
-    {
-        // template, what it credits, how often the collect sound plays
-        { "coin", "gold", 0 },
-        { "knife", "knife", 1 },
-        { "heart", "life", 2 },
-        { "rum", "rum", 1 },
-        { "crown", "crown", 1 },
-    };
-
     [Theory]
     [MemberData(nameof(Pickups))]
-    public void Running_into_a_pickup_credits_the_hero_once_sounds_and_removes_it(string template, string credit, int collectSounds)
+    public void Running_into_a_pickup_credits_the_hero_once_sounds_and_removes_it(string template)
     {
+        var row = Case(template);
         using var stage = new HeroStage().Begin();
         var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
-        var pickup = Place(stage, template, 2f);
+        var pickup = Place(stage, row, 2f);
         RunRight(stage, 50);
 
-        var hero = stage.Hero;
         Assert.False(pickup.IsAlive);
-        Assert.Equal(credit == "gold" ? 1 : 0, hero.toplananAltin);
-        Assert.Equal(credit == "knife" ? 4 : 3, hero.bicakSayisi);
-        Assert.Equal(credit == "life" ? 4 : 3, hero.health);
-        Assert.Equal(credit == "rum" ? speed + 0.5f : speed, hero.hiz);
-        Assert.Equal(credit == "rum" ? jump + 1f : jump, hero.ziplamaGucu);
-        Assert.Equal(credit == "crown", stage.Crown.ActiveSelf);
-        Assert.Equal(credit == "crown" ? 1 : 0, hero.tacCani);
-        Assert.Equal(collectSounds, stage.Game.CountSounds(Collect));
-        Assert.Equal(credit == "gold" ? 1 : 0, stage.Game.CountSounds(Coin));
+        Assert.Equal(row.After, Counters.Of(stage, speed, jump));
+        Assert.Equal(row.CollectSounds, stage.Game.CountSounds(Collect));
+        Assert.Equal(row.CoinSounds, stage.Game.CountSounds(Coin));
     }
 
     [Fact]
@@ -60,33 +73,34 @@ public class PickupTests
         using var stage = new HeroStage().Begin();
         stage.Crown.SetActive(true);
         stage.Hero.tacCani = 1;
-        var crown = Place(stage, "crown", 2f);
+        var crown = Place(stage, Case("crown"), 2f);
         RunRight(stage, 50);
         Assert.False(crown.IsAlive);
         Assert.Equal(1, stage.Hero.tacCani);
         Assert.Equal(1, stage.Game.CountSounds(Collect));
     }
 
-    // A collider of the hero's body that is not tagged "Player" itself: only the heart asks for the body.
+    // A collider of the hero's body that is not tagged "Player" itself: only a pickup that asks for the
+    // body (the heart) takes it. The coin stands higher than the reach and is left out.
     [Theory]
-    [InlineData("heart", true)]
-    [InlineData("knife", false)]
-    [InlineData("rum", false)]
-    [InlineData("crown", false)]
-    public void Only_the_heart_is_taken_by_an_untagged_child_collider_of_the_hero(string template, bool taken)
+    [InlineData("heart")]
+    [InlineData("knife")]
+    [InlineData("rum")]
+    [InlineData("crown")]
+    public void Only_a_pickup_that_asks_for_the_body_is_taken_by_an_untagged_child_collider(string template)
     {
+        var row = Case(template);
         using var stage = new HeroStage().Begin();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         var reach = new SceneObject("Reach");
         reach.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 0.5f) });
         reach.Transform.SetParent(stage.Object.Transform, keepWorldPlacement: false);
         reach.Transform.LocalPosition = new Vector3(1.6f, -0.2f, 0f);
-        var pickup = Place(stage, template, stage.Position.X + 1.6f);
+        var pickup = Place(stage, row, stage.Position.X + 1.6f);
         stage.Game.Step(4);
 
-        Assert.Equal(!taken, pickup.IsAlive);
-        Assert.Equal(taken ? 4 : 3, stage.Hero.health);
-        Assert.Equal(3, stage.Hero.bicakSayisi);
-        Assert.False(stage.Crown.ActiveSelf);
+        Assert.Equal(!row.AnyColliderTakes, pickup.IsAlive);
+        Assert.Equal(row.AnyColliderTakes ? row.After : Start, Counters.Of(stage, speed, jump));
     }
 
     [Fact]
@@ -119,7 +133,7 @@ public class PickupTests
     public void A_coin_touched_by_a_thrown_knife_or_anything_untagged_stays()
     {
         using var stage = new HeroStage().Begin();
-        var coin = Place(stage, "coin", 3f);
+        var coin = Place(stage, Case("coin"), 3f);
         stage.Hero.MovementRight();
         stage.Hero.MovementStop();
         stage.Object.GetChild(0).GetChild(1).GetComponent<Veldroon.Game.Player.BicakAtici>()!.BicakFirlat();
@@ -130,23 +144,18 @@ public class PickupTests
     // Pickups test the tag but credit the object named "Player": with none, the coin has already gone
     // without credit, and the other pickups stay where they are.
     [Theory]
-    [InlineData("coin", false)]
-    [InlineData("knife", true)]
-    [InlineData("heart", true)]
-    [InlineData("rum", true)]
-    [InlineData("crown", true)]
-    public void Touched_by_a_player_tagged_object_while_no_object_is_named_player(string template, bool stays)
+    [MemberData(nameof(Pickups))]
+    public void Touched_by_a_player_tagged_object_while_no_object_is_named_player(string template)
     {
+        var row = Case(template);
         using var stage = new HeroStage().Begin();
+        var (speed, jump) = (stage.Hero.hiz, stage.Hero.ziplamaGucu);
         stage.Object.Name = "Stranger";
-        var pickup = Place(stage, template, 2f);
+        var pickup = Place(stage, row, 2f);
         RunRight(stage, 50);
 
-        Assert.Equal(stays, pickup.IsAlive);
-        Assert.Equal(0, stage.Hero.toplananAltin);
-        Assert.Equal(3, stage.Hero.bicakSayisi);
-        Assert.Equal(3, stage.Hero.health);
-        Assert.Equal(0, stage.Hero.tacCani);
-        Assert.DoesNotContain("sounds/collect.json", stage.Game.Sounds);
+        Assert.Equal(!row.GoesWithoutPlayer, pickup.IsAlive);
+        Assert.Equal(Start, Counters.Of(stage, speed, jump));
+        Assert.DoesNotContain(Collect, stage.Game.Sounds);
     }
 }
