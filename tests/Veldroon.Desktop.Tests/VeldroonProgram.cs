@@ -21,11 +21,7 @@ internal static class VeldroonProgram
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
+        SetEnvironment(start, environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("veldroon did not start");
         process.StandardInput.Close();
@@ -40,10 +36,12 @@ internal static class VeldroonProgram
     }
 
     /// <summary>Starts the program and leaves it running, for a test that plays it through its window.</summary>
-    public static Running Start(IReadOnlyList<string> arguments)
+    /// <param name="environment">Variables to set, as for <see cref="Run"/>.</param>
+    public static Running Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = StartInfo(asNobody: false);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        SetEnvironment(start, environment);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
@@ -67,6 +65,15 @@ internal static class VeldroonProgram
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.Dispose();
+        }
+    }
+
+    private static void SetEnvironment(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
+    {
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
     }
 

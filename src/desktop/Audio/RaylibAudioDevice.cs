@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veldroon.Platform.Devices;
@@ -10,6 +11,12 @@ namespace Veldroon.Desktop.Audio;
 /// sound device. Without a device (or muted) every call is accepted and nothing is heard.
 /// A voice handle carries the slot it plays in and that slot's play count, so stopping an old voice
 /// never cuts off a newer sound that reused its slot.
+///
+/// The device can stop while the game runs: the sound server behind it ends. Raylib does not say so;
+/// the tune standing still does (<see cref="StallWatch"/>). The game then plays on silent and says so
+/// once. The device is not closed or opened again: after its server has gone, raylib's PulseAudio
+/// backend waits for ever on a connection that is dead, and closing the device waits on that thread
+/// (the window would hang), while opening another over it would share its state.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -22,10 +29,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private Tune? _playing;
     private readonly List<int> _firstSlotOfSound = new();
     private int _playCount;
+    private readonly StallWatch _stall = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly TextWriter _messages;
 
-    public RaylibAudioDevice(bool mute)
+    /// <param name="messages">Where the device says it has stopped; standard error by default.</param>
+    public RaylibAudioDevice(bool mute, TextWriter? messages = null)
     {
         OwnerThread = Environment.CurrentManagedThreadId;
+        _messages = messages ?? Console.Error;
         if (mute) return;
         // raylib's own warning and the sound system's complaints are replaced by the one line of
         // NoDeviceMessage, which the host prints.
@@ -40,16 +52,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The managed id of the thread that opened the device, the only one that may call it.</summary>
     public int OwnerThread { get; }
 
+    public const string LostMessage = "veldroon: the sound device stopped; the game plays on without sound until it is started again";
+
     /// <summary>False when muted or when the machine has no sound device.</summary>
     public bool IsReady { get; }
 
+    /// <summary>True once the device has stopped under the game; from then on nothing reaches raylib.</summary>
+    public bool IsLost { get; private set; }
+
     public bool IsAudible => IsReady;
+
+    private bool Working => IsReady && !IsLost;
 
     public SoundHandle CreateSound(ReadOnlySpan<short> samples, int sampleRate)
     {
         _firstSlotOfSound.Add(_slots.Count);
         var handle = new SoundHandle(_firstSlotOfSound.Count);
-        if (!IsReady || samples.Length == 0) return handle;
+        if (!Working || samples.Length == 0) return handle;
         if (_slots.Count + CopiesPerSound > SlotMask) throw new InvalidOperationException($"more than {SlotMask / CopiesPerSound} sounds");
 
         var wave = Raylib.LoadWaveFromMemory(".wav", WavBytes.FromPcm(samples, sampleRate));
@@ -71,7 +90,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public VoiceHandle Play(SoundHandle sound, float volume)
     {
-        if (!IsReady || sound.Id <= 0 || sound.Id > _firstSlotOfSound.Count) return default;
+        if (!Working || sound.Id <= 0 || sound.Id > _firstSlotOfSound.Count) return default;
         var first = _firstSlotOfSound[sound.Id - 1];
         var chosen = -1;
         var oldest = int.MaxValue;
@@ -94,10 +113,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(VoiceHandle voice)
     {
-        if (Find(voice) is { } slot) Raylib.StopSound(slot.Clip);
+        if (Working && Find(voice) is { } slot) Raylib.StopSound(slot.Clip);
     }
 
-    public bool IsPlaying(VoiceHandle voice) => Find(voice) is { } slot && Raylib.IsSoundPlaying(slot.Clip);
+    public bool IsPlaying(VoiceHandle voice) => Working && Find(voice) is { } slot && Raylib.IsSoundPlaying(slot.Clip);
 
     /// <summary>
     /// A tune streams from an in-memory WAV. The stream reads from that memory for as long as it plays,
@@ -106,7 +125,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public MusicHandle CreateMusic(ReadOnlySpan<short> samples, int sampleRate)
     {
         var handle = new MusicHandle(_tunes.Count + 1);
-        if (!IsReady || samples.Length == 0)
+        if (!Working || samples.Length == 0)
         {
             _tunes.Add(new Tune(default, default, false));
             return handle;
@@ -122,30 +141,39 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void PlayMusic(MusicHandle music, float volume)
     {
         StopMusic();
-        if (music.Id <= 0 || music.Id > _tunes.Count || !_tunes[music.Id - 1].Valid) return;
+        if (!Working || music.Id <= 0 || music.Id > _tunes.Count || !_tunes[music.Id - 1].Valid) return;
         _playing = _tunes[music.Id - 1];
+        _stall.Reset();
         Raylib.SetMusicVolume(_playing.Music, Math.Clamp(volume, 0f, 1f));
         Raylib.PlayMusicStream(_playing.Music);
     }
 
     public void SetMusicVolume(float volume)
     {
-        if (_playing is not null) Raylib.SetMusicVolume(_playing.Music, Math.Clamp(volume, 0f, 1f));
+        if (Working && _playing is not null) Raylib.SetMusicVolume(_playing.Music, Math.Clamp(volume, 0f, 1f));
     }
 
     public void StopMusic()
     {
-        if (_playing is not null) Raylib.StopMusicStream(_playing.Music);
+        if (Working && _playing is not null) Raylib.StopMusicStream(_playing.Music);
         _playing = null;
     }
 
+    /// <summary>Refills the tune's stream, and watches it for a device that has stopped taking samples.</summary>
     public void Update()
     {
-        if (_playing is not null) Raylib.UpdateMusicStream(_playing.Music);
+        if (!Working || _playing is null) return;
+        Raylib.UpdateMusicStream(_playing.Music);
+        if (!_stall.Stalled(Raylib.GetMusicTimePlayed(_playing.Music), _clock.ElapsedMilliseconds)) return;
+        IsLost = true;
+        _playing = null;
+        _messages.WriteLine(LostMessage);
     }
 
     public void Dispose()
     {
+        // A lost device's thread never ends: its sounds and the device itself are left to the process's end.
+        if (IsLost) return;
         StopMusic();
         foreach (var tune in _tunes)
         {
