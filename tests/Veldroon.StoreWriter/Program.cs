@@ -5,9 +5,11 @@ using Veldroon.Platform.Services;
 // what it found, then saves a counter over and over until it is killed. Every state it saves holds
 // the counter "n" and the same padding keys, so a reader can tell a complete state from a torn one.
 // Output, one line each: "open saves|blocked N complete|torn LOGLINES", then "saved N" after each save.
+// With "levels" after the folder it saves a made level the same way instead (LevelWriter).
+if (args is [var levelsFolder, "levels"]) return LevelWriter.Run(levelsFolder);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Veldroon.StoreWriter DATA-FOLDER");
+    Console.Error.WriteLine("usage: Veldroon.StoreWriter DATA-FOLDER [levels]");
     return 2;
 }
 

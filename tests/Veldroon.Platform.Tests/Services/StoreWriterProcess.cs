@@ -26,11 +26,13 @@ internal sealed class StoreWriterProcess : IDisposable
 
     public Opened Found { get; }
 
-    public static StoreWriterProcess Start(string folder)
+    /// <param name="mode">"levels" for a writer that saves a made level instead of the progress.</param>
+    public static StoreWriterProcess Start(string folder, string? mode = null)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Veldroon.StoreWriter.dll"));
         start.ArgumentList.Add(folder);
+        if (mode is not null) start.ArgumentList.Add(mode);
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
