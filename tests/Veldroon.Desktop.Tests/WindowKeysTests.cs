@@ -152,7 +152,7 @@ public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) 
         Assert.Contains(keys, line => line.EndsWith("key PadDown up", StringComparison.Ordinal));
     }
 
-    // Down and Enter open the settings on the title; F11 there switches full screen. The screenshot
+    // Down twice (past MY LEVELS) and Enter open the settings on the title; F11 there switches full screen. The screenshot
     // 9 s in shows the panel: its FULL SCREEN value reads otherwise than in a run without F11.
     [DisplayFact]
     public void The_full_screen_label_follows_f11()
@@ -175,6 +175,7 @@ public sealed class WindowKeysTests(RealKeys display, ITestOutputHelper output) 
         using var game = VeldroonProgram.Start(["--mute", "--data-dir", Path.Combine(_folder, name), "--screenshot", shot, "--after", "9"]);
         ShownWindow(x, game);
         Thread.Sleep(TitleShown);
+        x.Press("Down");
         x.Press("Down");
         x.Press("Return");
         Thread.Sleep(Settle);

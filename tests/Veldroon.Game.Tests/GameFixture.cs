@@ -22,10 +22,20 @@ public sealed class GameFixture : IDisposable
 
     private readonly HeldVoices _voices = new();
 
+    private readonly ProgressStore? _ownStore;
+
     public GameFixture()
     {
         Log = DebugLog.InMemory();
         Host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, _voices, ProgressStore.InMemory(), Log);
+    }
+
+    /// <summary>The game on a data folder of its own: the progress saved there, the made levels in its "levels".</summary>
+    public GameFixture(string dataFolder)
+    {
+        Log = DebugLog.InMemory();
+        _ownStore = ProgressStore.Open(dataFolder, Log);
+        Host = GameHost.Create(new HostOptions { Headless = true }, VeldroonGame.Description, _voices, _ownStore, Log);
     }
 
 
@@ -109,7 +119,11 @@ public sealed class GameFixture : IDisposable
     /// <summary>The clips played so far whose sound was cut off by a stop, in the order they were played.</summary>
     public IReadOnlyList<string> CutSounds => Host.Audio.Played.Where((_, i) => _voices.WasStopped(i + 1)).Select(p => p.Clip).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownStore?.Dispose();
+    }
 
     private Vector2 ButtonCentre(string control) => Button(control).Rect.Center;
 }

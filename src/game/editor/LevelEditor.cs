@@ -14,13 +14,18 @@ public static class LevelEditor
 {
     public static void Open(Engine engine, EditTarget target)
     {
-        var entry = target switch
+        switch (target)
         {
-            EditTarget.SceneFile file => SceneManager.EntryForFile(file.Path),
-            EditTarget.ShippedLevel shipped => engine.Scenes.FindEntry(LevelIndex.BuildIndexOf(shipped.Level))
-                ?? throw new ContentError("command line", "--edit", $"there is no level {shipped.Level}"),
-            _ => throw new ContentError("command line", "--edit --new", "new levels cannot be made in this build yet"),
-        };
-        engine.Scenes.LoadNow(entry);
+            case EditTarget.SceneFile file:
+                engine.Scenes.LoadFile(file.Path);
+                break;
+            case EditTarget.ShippedLevel shipped:
+                var entry = engine.Scenes.FindEntry(LevelIndex.BuildIndexOf(shipped.Level))
+                    ?? throw new ContentError("command line", "--edit", $"there is no level {shipped.Level}");
+                engine.Scenes.Load(entry.BuildIndex);
+                break;
+            default:
+                throw new ContentError("command line", "--edit --new", "new levels cannot be made in this build yet");
+        }
     }
 }

@@ -26,9 +26,11 @@ public sealed class Finish : Behaviour
         Find(Names.Reklamci)?.GetComponent<GecisReklami>()?.GecisiGoster();
     }
 
-    // Finishing the highest open level opens the next one; finishing an earlier one opens nothing.
+    // Finishing the highest open level opens the next one; finishing an earlier one opens nothing, and
+    // neither does a scene outside the build list (a made level), whatever an edited store holds.
     private void OpenNextLevel()
     {
+        if (!LevelIndex.IsLevel(Scenes.Active.BuildIndex)) return;
         var level = LevelIndex.LevelOf(Scenes.Active.BuildIndex);
         if (level == Store.Get(StoreKeys.GecilenLevel)) Store.Set(StoreKeys.GecilenLevel, level + 1);
     }

@@ -7,7 +7,8 @@ namespace Veldroon.Game.Flow;
 /// <summary>
 /// Loads a level behind the loading screen and carries the hero's lives and gold into it through the
 /// store; grants the rewarded extra life by starting the current level again with one life. Its object
-/// is named "LevelControl", which the level buttons and the rewarded advertisement look up.
+/// is named "LevelControl", which the level buttons and the rewarded advertisement look up. In a level
+/// the player made, loading a level goes back to MY LEVELS instead (<see cref="MadeLevelPlay"/>).
 /// </summary>
 public sealed class LevelControl : Behaviour
 {
@@ -19,6 +20,12 @@ public sealed class LevelControl : Behaviour
 
     public void LoadLevel(int sceneIndex)
     {
+        // A made level has no next level: its finish leads back to its list, carrying nothing.
+        if (MadeLevelPlay.Playing(Engine) is { } made)
+        {
+            MadeLevelPlay.ReturnToList(Engine, made);
+            return;
+        }
         if (!LevelLoading.CanLoad(this, sceneIndex)) return;
         var hero = Hero();
         if (hero is null) return;

@@ -86,7 +86,9 @@ public sealed class GameHost : IDisposable
         engine.AddSystem(new AnimationSystem());
         // Only headless runs report the sounds played; a long session in the window keeps no such record.
         var sound = engine.AddSystem(new AudioSystem(audio, audioThread) { Mute = options.Mute, RecordsPlays = options.Headless });
-        engine.AddSystem(new MadeLevels(dataFolder is null ? null : Path.Combine(dataFolder, MadeLevels.FolderName), log, store));
+        // A store handed in by a test may still lie in a data folder; the made levels live beside it.
+        var levelsHome = dataFolder ?? (store.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null);
+        engine.AddSystem(new MadeLevels(levelsHome is null ? null : Path.Combine(levelsHome, MadeLevels.FolderName), log, store));
         engine.AddSystem(new SettingsSystem(dataFolder is null ? null : new SettingsFile(dataFolder, log, store), sound, input));
         engine.AddSystem(ui);
         var render = engine.AddSystem(new RenderSystem());

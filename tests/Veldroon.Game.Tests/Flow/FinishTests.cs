@@ -26,6 +26,23 @@ public class FinishTests
         Assert.Equal(expected, stage.Store.Get(StoreKeys.GecilenLevel));
     }
 
+    [Theory]
+    [InlineData(-3)] // what the level number of a scene outside the build list (build index -1) works out as
+    [InlineData(1)]
+    public void A_scene_from_outside_the_build_list_opens_no_level_whatever_the_store_holds(int stored)
+    {
+        using var stage = new FlowStage();
+        stage.Store.Set(StoreKeys.GecilenLevel, stored);
+        stage.Store.Set(StoreKeys.CanKapasite, 3);
+        Assert.True(stage.Engine.Scenes.LoadNow(SceneManager.EntryForFile(FlowStage.SceneFile("level.json"))));
+        stage.Game.Step();
+
+        stage.ReachFinish();
+
+        Assert.True(stage.Object("FinishScreen").ActiveInHierarchy);
+        Assert.Equal(stored, stage.Store.Get(StoreKeys.GecilenLevel));
+    }
+
     [Fact]
     public void The_finish_freezes_the_game_under_its_screen_with_the_win_sound_and_cuts_the_heros_sounds()
     {

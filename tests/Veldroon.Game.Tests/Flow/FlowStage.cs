@@ -20,9 +20,10 @@ public sealed class FlowStage : IDisposable
     public const int MissingBuildIndex = 60;
     public const int BrokenBuildIndex = 61;
 
-    public FlowStage()
+    /// <param name="dataFolder">A data folder for the progress and the made levels; none keeps the progress in memory.</param>
+    public FlowStage(string? dataFolder = null)
     {
-        Game = new GameFixture();
+        Game = dataFolder is null ? new GameFixture() : new GameFixture(dataFolder);
         var scenes = Game.Engine.Scenes;
         var entries = scenes.BuildList.Where(e => e.BuildIndex <= 2).ToList();
         for (var level = 1; level <= 48; level++) entries.Add(new SceneEntry(LevelIndex.BuildIndexOf(level), $"level{level}", SceneFile("level.json")));

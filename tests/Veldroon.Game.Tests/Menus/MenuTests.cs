@@ -29,6 +29,7 @@ public class MenuTests
 
         stage.Key(InputKey.Down);
         stage.Key(InputKey.Down);
+        stage.Key(InputKey.Down);
         Assert.Equal("Quit", Focused(stage)?.Object.Name);
         stage.Key(confirm);
         stage.Game.Step();
@@ -132,6 +133,7 @@ public class MenuTests
         using var stage = Title();
         var settings = stage.Game.Host.Settings;
         stage.Key(InputKey.Down);
+        stage.Key(InputKey.Down);
         Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
         stage.Key(InputKey.Enter);
         stage.Game.Step();
@@ -183,7 +185,7 @@ public class MenuTests
     {
         using var stage = Title();
         stage.Key(InputKey.PadDown);
-        Assert.Equal("SettingsButton", Focused(stage)?.Object.Name);
+        Assert.Equal("MyLevelsButton", Focused(stage)?.Object.Name);
         stage.Key(InputKey.PadUp);
         Assert.Equal("Play", Focused(stage)?.Object.Name);
 
