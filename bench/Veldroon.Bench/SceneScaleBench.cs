@@ -74,7 +74,7 @@ internal static class SceneScaleBench
         }
     }
 
-    private static double Load(GameHost host, string file)
+    internal static double Load(GameHost host, string file)
     {
         var started = Stopwatch.GetTimestamp();
         if (!host.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file))) throw new InvalidOperationException("the generated scene did not load: " + file);
@@ -88,7 +88,7 @@ internal static class SceneScaleBench
         if (live < size) throw new InvalidOperationException($"the scene of {size} objects has {live}");
     }
 
-    private static long Frames(GameHost host, int count)
+    internal static long Frames(GameHost host, int count)
     {
         var started = Stopwatch.GetTimestamp();
         for (var i = 0; i < count; i++) host.Engine.Frame(HeadlessRunner.FrameSeconds);

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Veldroon.BenchHarness;
+using Veldroon.Game;
 using Veldroon.Platform.Core;
+using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Physics;
 using Veldroon.Platform.Services;
 
@@ -11,8 +14,8 @@ namespace Veldroon.Bench;
 /// Tile ground at rest: the time per physics step of a 200×20 map and of a 2,000×200 one (a hundred
 /// times the cells), each with the same few crates resting on it, through the whole bridge. The large
 /// map should cost no more than the small one plus a small constant: nothing looks at ground chunks
-/// while they rest. Then a map of 1.6 million cells (8,000×200) is made, stepped once (the first step
-/// makes its chunks' bodies and boxes in the physics world) and destroyed, timing each of the three.
+/// while they rest. Then a scene of one 1.6 million-cell map (8,000×200) is loaded, run a frame and
+/// unloaded, timing each of the three.
 /// </summary>
 internal static class TileGroundBench
 {
@@ -31,22 +34,19 @@ internal static class TileGroundBench
         public PhysicsWorld Physics = null!;
         public readonly List<double> MicrosPerStep = [];
 
-        public Engine Engine = null!;
-        public SceneObject Level = null!;
-
         public void Build()
         {
             var layers = LayerSettings.Load(BenchContent.PathOf("settings.json"));
-            Engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
-            Physics = Engine.AddSystem(new PhysicsWorld(layers));
-            Level = Engine.CreateObject("Level");
+            var engine = new Engine(ProgressStore.InMemory(), DebugLog.InMemory());
+            Physics = engine.AddSystem(new PhysicsWorld(layers));
+            var level = engine.CreateObject("Level");
             var cells = Terrain(columns, rows);
-            Boxes = TileGround.Build(Level, cells, layers.NameToLayer("Ground")).Count;
+            Boxes = TileGround.Build(level, cells, layers.NameToLayer("Ground")).Count;
             for (var i = 0; i < Crates; i++)
             {
                 // Crates over the first columns, which every map shares.
                 var column = 3 + i * 8;
-                var crate = Engine.CreateObject("Crate");
+                var crate = engine.CreateObject("Crate");
                 crate.Transform.Position = new Vector3(column + 0.5f, SurfaceHeight(cells, column) + 0.5f, 0f);
                 crate.AddComponent(new PhysicsBody { FixedRotation = true });
                 crate.AddComponent(new BoxCollider { Size = new Vector2(0.8f) });
@@ -109,27 +109,55 @@ internal static class TileGroundBench
     private const int HugeRows = 200;
     private const int HugeRounds = 5;
 
-    /// <summary>Making, first step and destroying of a 1.6 M-cell map, each round a fresh engine.</summary>
+    /// <summary>
+    /// A scene of one 1.6 M-cell tile map, through the game's own scene loading: its load (which makes
+    /// the ground's chunks in the physics world), its first frame and its unload (loading an empty scene).
+    /// </summary>
     private static void HugeMap()
     {
-        var build = new List<double>();
-        var firstStep = new List<double>();
-        var unload = new List<double>();
-        var boxes = 0;
-        for (var round = 0; round < HugeRounds; round++)
+        var folder = Directory.CreateTempSubdirectory("veldroon-tile-bench");
+        try
         {
-            var map = new Map(HugeColumns, HugeRows);
-            var started = Stopwatch.GetTimestamp();
-            map.Build();
-            build.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            boxes = map.Boxes;
-            firstStep.Add(map.RunSteps(1) * 1e3 / Stopwatch.Frequency);
-            started = Stopwatch.GetTimestamp();
-            map.Engine.DestroyImmediate(map.Level);
-            unload.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            var empty = Path.Combine(folder.FullName, "empty.json");
+            File.WriteAllText(empty, """{ "objects": [] }""");
+            var cells = Terrain(HugeColumns, HugeRows);
+            var map = Path.Combine(folder.FullName, "map.json");
+            File.WriteAllText(map, MapScene(cells));
+            using var host = GameHost.Create(new HostOptions { Headless = true, Mute = true }, VeldroonGame.Description);
+            var boxes = TileMerger.Merge(cells).Count;
+            var load = new List<double>();
+            var firstFrame = new List<double>();
+            var unload = new List<double>();
+            for (var round = 0; round < HugeRounds; round++)
+            {
+                load.Add(SceneScaleBench.Load(host, map));
+                firstFrame.Add(SceneScaleBench.Frames(host, 1) * 1e3 / Stopwatch.Frequency);
+                unload.Add(SceneScaleBench.Load(host, empty));
+            }
+            Console.WriteLine($"{HugeColumns:N0}×{HugeRows} tile map scene ({HugeColumns * HugeRows / 1e6:F1} M cells, {boxes:N0} boxes), {HugeRounds} rounds, ms: " +
+                              $"load {Spread.Of(load).Format("F1")}, first frame {Spread.Of(firstFrame).Format("F1")}, unload {Spread.Of(unload).Format("F1")}");
         }
-        Console.WriteLine($"{HugeColumns:N0}×{HugeRows} map ({HugeColumns * HugeRows / 1e6:F1} M cells, {boxes:N0} boxes, {Crates} crates), {HugeRounds} rounds, ms: " +
-                          $"objects made {Spread.Of(build).Format("F1")}, first step {Spread.Of(firstStep).Format("F1")}, destroyed {Spread.Of(unload).Format("F1")}");
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A scene file with the cells as one tile map; its rows are written top to bottom.</summary>
+    private static string MapScene(bool[,] cells)
+    {
+        var columns = cells.GetLength(0);
+        var rows = cells.GetLength(1);
+        var text = new StringBuilder();
+        text.Append("{ \"objects\": [ { \"name\": \"Map\", \"position\": [0, 0], \"components\": [ { \"type\": \"TileMap\", \"Tiles\": \"sprites/ground.txt\", \"Rows\": [\n");
+        for (var row = rows - 1; row >= 0; row--)
+        {
+            text.Append('"');
+            for (var column = 0; column < columns; column++) text.Append(cells[column, row] ? '#' : '.');
+            text.Append(row > 0 ? "\",\n" : "\"\n");
+        }
+        text.Append("] } ] } ] }\n");
+        return text.ToString();
     }
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency / StepsPerRound;

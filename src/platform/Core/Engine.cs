@@ -158,9 +158,13 @@ public sealed class Engine
 
     /// <summary>
     /// A scene that just became active is created at once, so the next frame's input already finds
-    /// its behaviours created.
+    /// its behaviours created; then the systems take up its new objects.
     /// </summary>
-    internal void OnSceneStarted() => RunPendingStarts();
+    internal void OnSceneStarted()
+    {
+        RunPendingStarts();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneStarted();
+    }
 
     private void RunPendingStarts()
     {

@@ -19,4 +19,10 @@ public abstract class EngineSystem
 
     /// <summary>Frame phase 8, after destructions and any scene change.</summary>
     protected internal virtual void EndFrame() { }
+
+    /// <summary>
+    /// A scene just became active and its behaviours' creation steps ran: part of its load, before its
+    /// first frame. Work the new objects bring that a system can do now is done here, not in that frame.
+    /// </summary>
+    protected internal virtual void SceneStarted() { }
 }

@@ -23,7 +23,7 @@ public sealed class BoxCollider : Collider
     internal override Shape? BuildShape(in Affine2 toHost, float density)
     {
         Span<AetherVector2> vertices = stackalloc AetherVector2[4];
-        return Map(toHost, vertices) ? PolygonOutline.Create(vertices, density) : null;
+        return Map(toHost, vertices) ? PolygonOutline.Template(vertices, density) : null;
     }
 
     internal override bool Reshape(Shape shape, in Affine2 toHost)

@@ -126,7 +126,10 @@ public abstract class Collider : Component
         NoteChanged();
     }
 
-    /// <summary>A new shape for the fixture, in the host body's frame; null when the shape has no area.</summary>
+    /// <summary>
+    /// The shape to make the fixture from, in the host body's frame (the library copies it, so it may be
+    /// a reused template); null when the shape has no area.
+    /// </summary>
     internal abstract Shape? BuildShape(in Affine2 toHost, float density);
 
     /// <summary>Moves an existing shape in place (its contacts survive); false when the shape has no area any more.</summary>

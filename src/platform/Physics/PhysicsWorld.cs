@@ -12,7 +12,8 @@ namespace Veldroon.Platform.Physics;
 /// <summary>
 /// The engine's 2D physics, on Aether.Physics2D. Each fixed step, in this order:
 /// <list type="number">
-/// <item>bodies that became live are created, with the colliders waiting for them;</item>
+/// <item>bodies that became live are created, with the colliders waiting for them (a scene's own are made
+/// while it loads, see <see cref="SceneStarted"/>);</item>
 /// <item>each body takes the authored fields that changed, is teleported when game code moved its object
 /// (and kept awake for the step), and gets gravity at its own scale and the forces added for this step;</item>
 /// <item>colliders follow their objects: body, shape (scale and mirroring included), trigger flag, layer;</item>
@@ -83,7 +84,25 @@ public sealed class PhysicsWorld : EngineSystem
         AfterStep();
     }
 
+    /// <summary>
+    /// A scene that starts has its bodies and colliders made now, as part of its load: the first step
+    /// would make them otherwise, and for a large scene that made its first frame long. Forces and
+    /// teleports wait for the step as before.
+    /// </summary>
+    protected internal override void SceneStarted()
+    {
+        CreateBodies();
+        SyncColliders();
+    }
+
     internal void BeforeStep()
+    {
+        CreateBodies();
+        PrepareBodies();
+        SyncColliders();
+    }
+
+    private void CreateBodies()
     {
         // A body that left before it was made is skipped here rather than searched for when it leaves.
         for (var i = 0; i < _bodiesToCreate.Count; i++)
@@ -92,7 +111,10 @@ public sealed class PhysicsWorld : EngineSystem
             if (body.RegistryIndex >= 0 && body.Aether is null) Create(body);
         }
         _bodiesToCreate.Clear();
+    }
 
+    private void PrepareBodies()
+    {
         (_bodyPass, _changedBodies) = (_changedBodies, _bodyPass);
         if (_bodyPass.Count > 1) _bodyPass.Sort(BodiesByRegistration);
         foreach (var body in CollectionsMarshal.AsSpan(_bodyPass))
@@ -105,7 +127,10 @@ public sealed class PhysicsWorld : EngineSystem
             if (body.NeedsPrepare) body.NoteChanged();
         }
         _bodyPass.Clear();
+    }
 
+    private void SyncColliders()
+    {
         (_colliderPass, _changedColliders) = (_changedColliders, _colliderPass);
         if (_colliderPass.Count > 1) _colliderPass.Sort(CollidersByRegistration);
         foreach (var collider in CollectionsMarshal.AsSpan(_colliderPass))

@@ -28,7 +28,7 @@ public sealed class PolygonCollider : Collider
     {
         Span<AetherVector2> vertices = stackalloc AetherVector2[PolygonOutline.MaxVertices];
         var count = Map(toHost, vertices);
-        return count > 0 ? PolygonOutline.Create(vertices[..count], density) : null;
+        return count > 0 ? PolygonOutline.Template(vertices[..count], density) : null;
     }
 
     internal override bool Reshape(Shape shape, in Affine2 toHost)

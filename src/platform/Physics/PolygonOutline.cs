@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Veldroon.Platform.Physics;
@@ -29,35 +28,40 @@ internal static class PolygonOutline
         return area > MinArea && IsStrictlyConvex(result);
     }
 
-    public static PolygonShape Create(ReadOnlySpan<AetherVector2> vertices, float density) => new(ToVertices(vertices), density);
+    // A fixture keeps a copy of the shape it is made from, so new fixtures are made from one shape per
+    // thread and kind (solid, trigger) refilled each time: only the fixture's own copy is allocated. A
+    // trigger's template never has a density, so its copies carry no mass.
+    [ThreadStatic] private static PolygonShape? SolidTemplate;
+    [ThreadStatic] private static PolygonShape? TriggerTemplate;
+
+    /// <summary>A shape to make one fixture from; the next call refills it, so hand it to the library at once.</summary>
+    public static PolygonShape Template(ReadOnlySpan<AetherVector2> vertices, float density)
+    {
+        var shape = density > 0f
+            ? SolidTemplate ??= new PolygonShape(density)
+            : TriggerTemplate ??= new PolygonShape(0f);
+        if (shape.Density != density) shape.Density = density;
+        Reshape(shape, vertices);
+        return shape;
+    }
 
     /// <summary>Moves the shape's vertices in place, so its fixture and contacts stay.</summary>
     public static void Reshape(PolygonShape shape, ReadOnlySpan<AetherVector2> vertices)
     {
-        var current = shape.Vertices;
-        if (current.Count != vertices.Length)
-        {
-            shape.Vertices = ToVertices(vertices);
-            return;
-        }
+        var points = shape.Vertices;
         var normals = shape.Normals;
+        points.Clear();
+        normals.Clear();
         for (var i = 0; i < vertices.Length; i++)
         {
-            current[i] = vertices[i];
+            points.Add(vertices[i]);
             var edge = vertices[i + 1 < vertices.Length ? i + 1 : 0] - vertices[i];
             var normal = new AetherVector2(edge.Y, -edge.X);
             normal.Normalize();
-            normals[i] = normal;
+            normals.Add(normal);
         }
         // Setting the density recomputes area, centroid and inertia from the new vertices.
         shape.Density = shape.Density;
-    }
-
-    private static Vertices ToVertices(ReadOnlySpan<AetherVector2> vertices)
-    {
-        var list = new Vertices(vertices.Length);
-        for (var i = 0; i < vertices.Length; i++) list.Add(vertices[i]);
-        return list;
     }
 
     private static float SignedArea(ReadOnlySpan<AetherVector2> v)
