@@ -10,7 +10,6 @@ namespace Veldroon.Desktop.Tests;
 /// </summary>
 public sealed class XSession : IDisposable
 {
-    private const int ClientMessage = 33;
     private const int RevertToParent = 2;
     private static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(60);
 
@@ -19,10 +18,11 @@ public sealed class XSession : IDisposable
     private XSession(IntPtr display) => _display = display;
 
     /// <summary>
-    /// Opens a connection, trying again for a while: an X server such as xvfb-run's resets when its last
-    /// client leaves, and refuses connections while it does.
+    /// Opens a connection to <paramref name="name"/> (DISPLAY when null), trying again for a while: an X
+    /// server such as xvfb-run's resets when its last client leaves, and refuses connections while it
+    /// does, and one just started takes a moment to listen.
     /// </summary>
-    public static XSession? Open(out string? problem)
+    public static XSession? Open(out string? problem, string? name = null)
     {
         problem = null;
         try
@@ -30,12 +30,12 @@ public sealed class XSession : IDisposable
             var display = IntPtr.Zero;
             for (var attempt = 0; attempt < 50 && display == IntPtr.Zero; attempt++)
             {
-                display = XOpenDisplay(IntPtr.Zero);
+                display = XOpenDisplay(name);
                 if (display == IntPtr.Zero) Thread.Sleep(100);
             }
             if (display == IntPtr.Zero)
             {
-                problem = "cannot open the display " + Environment.GetEnvironmentVariable("DISPLAY");
+                problem = "cannot open the display " + (name ?? Environment.GetEnvironmentVariable("DISPLAY"));
                 return null;
             }
             if (!XTestQueryExtension(display, out _, out _, out _, out _))
@@ -112,16 +112,8 @@ public sealed class XSession : IDisposable
     /// <summary>What the window manager sends when the player clicks the window's close button.</summary>
     public void PressCloseButton(IntPtr window)
     {
-        var message = new ClientMessageEvent
-        {
-            Type = ClientMessage,
-            Window = window,
-            MessageType = XInternAtom(_display, "WM_PROTOCOLS", false),
-            Format = 32,
-            Data0 = XInternAtom(_display, "WM_DELETE_WINDOW", false),
-        };
-        XSendEvent(_display, window, false, IntPtr.Zero, ref message);
-        XFlush(_display);
+        var deleteWindow = (long)XInternAtom(_display, "WM_DELETE_WINDOW", false);
+        XClientMessage.About(window, XInternAtom(_display, "WM_PROTOCOLS", false), deleteWindow).SendTo(_display, window, 0);
     }
 
     public void Dispose()
@@ -156,21 +148,10 @@ public sealed class XSession : IDisposable
 
     private static readonly IntPtr Cardinal = 6;
 
-    // XClientMessageEvent as Xlib lays it out on a 64-bit system, padded to the size of an XEvent.
-    [StructLayout(LayoutKind.Explicit, Size = 192)]
-    private struct ClientMessageEvent
-    {
-        [FieldOffset(0)] public int Type;
-        [FieldOffset(32)] public IntPtr Window;
-        [FieldOffset(40)] public IntPtr MessageType;
-        [FieldOffset(48)] public int Format;
-        [FieldOffset(56)] public IntPtr Data0;
-    }
-
     private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
 
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
@@ -185,7 +166,6 @@ public sealed class XSession : IDisposable
     [DllImport(X11)] private static extern IntPtr XStringToKeysym(string name);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-    [DllImport(X11)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr eventMask, ref ClientMessageEvent message);
     [DllImport(Xtst)] private static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, IntPtr delay);
 }

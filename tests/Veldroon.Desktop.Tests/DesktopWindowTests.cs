@@ -1,0 +1,182 @@
+using Xunit.Abstractions;
+
+namespace Veldroon.Desktop.Tests;
+
+/// <summary>
+/// The game's window under a real window manager, on a desktop with two monitors of different sizes
+/// (<see cref="DesktopSession"/>), treated as a player treats it: resized by its frame, minimised and
+/// brought back, left for another window, switched to full screen with F11 on either monitor and back.
+/// What the screen shows is read back and checked (where the canvas is drawn, whether the pause panel
+/// is up); each step's picture is left in the tests' desktop-shots folder to be looked at.
+/// </summary>
+[Collection(DesktopSession.Name)]
+public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PlaceLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.6);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-wm-").FullName;
+    private readonly List<VeldroonProgram.Running> _games = [];
+
+    public void Dispose()
+    {
+        foreach (var game in _games) game.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    // The window's own area is moved and sized as a drag of its frame would; the canvas follows at the
+    // largest whole scale that fits, centred between black bars, and below 320×180 it shrinks.
+    [DesktopSessionFact]
+    public void A_resized_window_draws_the_canvas_at_the_scale_that_fits_centred_between_bars()
+    {
+        var (windows, window) = StartLevel();
+        var sizes = new (ScreenRect Place, ScreenRect Canvas)[]
+        {
+            (new(100, 60, 700, 500), new(130, 130, 640, 360)),
+            (new(100, 60, 1100, 400), new(330, 80, 640, 360)),
+            (new(100, 60, 1000, 600), new(120, 90, 960, 540)),
+            (new(100, 60, 330, 190), new(105, 65, 320, 180)),
+        };
+        foreach (var (place, canvas) in sizes)
+        {
+            windows.MoveResize(window, place);
+            Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var got), $"the window manager left the window at {got}, not {place}");
+            Thread.Sleep(Settle);
+
+            var screen = Shot($"resized-{place.Width}x{place.Height}", DesktopSession.Wide);
+            Assert.Equal(canvas, screen.Drawn(place));
+            Assert.False(Paused(screen, canvas), "resizing paused the level");
+        }
+    }
+
+    // Minimised and brought back from the taskbar, or left for another program's window and chosen
+    // again: with AUTO PAUSE on the level is paused when the player returns, with it off it ran on.
+    [DesktopSessionTheory]
+    [InlineData("minimised", true)]
+    [InlineData("minimised", false)]
+    [InlineData("another window", true)]
+    [InlineData("another window", false)]
+    public void Losing_the_focus_pauses_the_level_unless_auto_pause_is_off(string away, bool autoPause)
+    {
+        var (windows, window) = StartLevel(autoPause);
+        var place = new ScreenRect(200, 100, 640, 360);
+        windows.MoveResize(window, place);
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
+        Thread.Sleep(Settle);
+
+        if (away == "minimised")
+        {
+            windows.Minimise(window);
+            Assert.True(SpinWait.SpinUntil(() => windows.IsMinimised(window), PlaceLimit), "the window manager did not minimise the window");
+            Thread.Sleep(Settle);
+            Shot($"minimised-{autoPause}", DesktopSession.Wide);
+        }
+        else
+        {
+            var other = windows.OpenOtherWindow(new ScreenRect(500, 300, 500, 300));
+            try
+            {
+                windows.Activate(other);
+                Assert.True(windows.WaitForFocus(other, PlaceLimit), "the other window never took the keyboard");
+                Thread.Sleep(Settle);
+                Shot($"other-window-{autoPause}", DesktopSession.Wide);
+            }
+            finally
+            {
+                windows.Close(other);
+            }
+        }
+        windows.Activate(window);
+        Assert.True(windows.WaitForFocus(window, PlaceLimit), "the game's window did not take the keyboard back");
+        Thread.Sleep(Settle);
+
+        var screen = Shot($"back-from-{away.Replace(' ', '-')}-{autoPause}", DesktopSession.Wide);
+        var canvas = new ScreenRect(place.X, place.Y, 640, 360);
+        Assert.Equal(canvas, screen.Drawn(windows.Place(window)));
+        Assert.Equal(autoPause, Paused(screen, canvas));
+    }
+
+    // F11 fills the monitor the window is on, whichever size it has, with the canvas at the scale that
+    // fits; F11 again gives the window back its place and frame. Neither counts as leaving the window.
+    [DesktopSessionTheory]
+    [InlineData("wide", 200, 100, 0, 0, 1280, 720)]
+    [InlineData("small", 1360, 100, 1360, 120, 640, 360)]
+    public void F11_fills_the_monitor_the_window_is_on_and_gives_the_window_back(string monitor, int x, int y, int canvasX, int canvasY, int canvasWidth, int canvasHeight)
+    {
+        var screenOf = monitor == "wide" ? DesktopSession.Wide : DesktopSession.Small;
+        var (windows, window) = StartLevel();
+        var place = new ScreenRect(x, y, 640, 360);
+        windows.MoveResize(window, place);
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
+        Thread.Sleep(Settle);
+
+        session.Keys!.Press("F11");
+        Assert.True(windows.WaitForPlace(window, screenOf, PlaceLimit, out var full), $"full screen left the window at {full}, not over the {monitor} monitor ({screenOf})");
+        Thread.Sleep(Settle);
+        var screen = Shot($"full-screen-{monitor}", screenOf);
+        var canvas = new ScreenRect(canvasX, canvasY, canvasWidth, canvasHeight);
+        Assert.Equal(canvas, screen.Drawn(screenOf));
+        Assert.False(Paused(screen, canvas), "going full screen paused the level");
+
+        session.Keys.Press("F11");
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"leaving full screen left the window at {back}, not at {place}");
+        Thread.Sleep(Settle);
+        screen = Shot($"windowed-again-{monitor}", screenOf);
+        Assert.Equal(place, screen.Drawn(place));
+        Assert.False(Paused(screen, place), "leaving full screen paused the level");
+    }
+
+    /// <summary>Level 1 in a window of the session, shown and holding the keyboard.</summary>
+    private (WindowManagerClient Windows, IntPtr Window) StartLevel(bool autoPause = true)
+    {
+        Assert.True(session.Problem is null, "no desktop session: " + session.Problem);
+        var windows = session.Windows!;
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        if (!autoPause) File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"pauseOnFocusLoss\": false }");
+        var game = VeldroonProgram.Start(["--mute", "--data-dir", data, "--level", "1"], new Dictionary<string, string?> { ["DISPLAY"] = session.Display });
+        _games.Add(game);
+        var window = windows.WaitForWindow(game.Id, WindowLimit);
+        Assert.True(window != IntPtr.Zero, game.HasExited ? "the game ended before its window showed: " + game.WaitForExit(TimeSpan.Zero)?.Errors : "the game's window did not appear");
+        windows.Activate(window);
+        Assert.True(windows.WaitForFocus(window, WindowLimit), "the game's window never took the keyboard");
+        Thread.Sleep(Settle * 2);
+        return (windows, window);
+    }
+
+    private ScreenImage Shot(string name, ScreenRect area)
+    {
+        var screen = session.Windows!.Capture(area);
+        var path = Path.Combine(session.ShotFolder, name + ".png");
+        screen.Save(path);
+        output.WriteLine($"{name}: {path}");
+        return screen;
+    }
+
+    // The pause panel's box (120 × 124, centred on the 320 × 180 canvas) has a strip of its own colour
+    // left of its buttons (96 wide): canvas x 102 to 110, y 30 to 150. The level itself is never that
+    // colour there.
+    private static bool Paused(ScreenImage screen, ScreenRect canvas)
+    {
+        var scale = canvas.Width / 320f;
+        for (var y = 40; y <= 140; y += 10)
+        {
+            var (r, g, b) = screen[canvas.X + (int)(105 * scale), canvas.Y + (int)(y * scale)];
+            if (Math.Abs(r - 43) > 24 || Math.Abs(g - 33) > 24 || Math.Abs(b - 64) > 24) return false;
+        }
+        return true;
+    }
+}
+
+/// <summary>A test on <see cref="DesktopSession"/>; skipped, saying why, where the X server's dummy driver or jwm is not installed.</summary>
+public sealed class DesktopSessionFactAttribute : FactAttribute
+{
+    public DesktopSessionFactAttribute() => Skip = DesktopSession.Missing;
+}
+
+/// <inheritdoc cref="DesktopSessionFactAttribute"/>
+public sealed class DesktopSessionTheoryAttribute : TheoryAttribute
+{
+    public DesktopSessionTheoryAttribute() => Skip = DesktopSession.Missing;
+}
