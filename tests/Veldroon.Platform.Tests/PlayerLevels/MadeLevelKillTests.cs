@@ -23,7 +23,7 @@ public sealed class MadeLevelKillTests(ITestOutputHelper output)
             using var folder = new TempFolder();
             var random = new Random(200 + worker);
             var saved = 0;
-            for (var round = worker; round <= Rounds; round += Workers)
+            for (var round = worker; round < Rounds; round += Workers)
             {
                 using var writer = StoreWriterProcess.Start(folder.Path, "levels");
                 var found = writer.Found;

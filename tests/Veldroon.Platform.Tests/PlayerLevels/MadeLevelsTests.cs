@@ -126,6 +126,25 @@ public sealed class MadeLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_or_a_loop_of_links_in_a_levels_place_is_set_aside_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Put("good.json", Scene);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(Levels, "pipe.json")]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        File.CreateSymbolicLink(Path.Combine(Levels, "loop.json"), Path.Combine(Levels, "loop.json"));
+        var levels = Open();
+
+        Assert.Equal(["good"], levels.List().Select(l => l.Name));
+        Assert.Equal(2, levels.TakeNotices().Count);
+        Assert.Contains(_log.Lines, line => line.Contains("pipe.json") && line.Contains("a named pipe"));
+        Assert.Contains(_log.Lines, line => line.Contains("loop.json") && line.Contains("a loop of symbolic links"));
+    }
+
+    [Fact]
     public void A_second_instance_lists_but_changes_nothing()
     {
         Put("broken.json", "{");
