@@ -15,6 +15,9 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
     private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan PlaceLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.6);
+    // The window reads F11 as raylib's pressed state, which a press and release within one frame never
+    // show; a machine busy with the other tests draws frames far slower than 60 a second.
+    private static readonly TimeSpan F11Hold = TimeSpan.FromMilliseconds(300);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-wm-").FullName;
     private readonly List<VeldroonProgram.Running> _games = [];
@@ -111,7 +114,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
         Thread.Sleep(Settle);
 
-        session.Keys!.Press("F11");
+        session.Keys!.Press("F11", F11Hold);
         Assert.True(windows.WaitForPlace(window, screenOf, PlaceLimit, out var full), $"full screen left the window at {full}, not over the {monitor} monitor ({screenOf})");
         Thread.Sleep(Settle);
         var screen = Shot($"full-screen-{monitor}", screenOf);
@@ -119,7 +122,8 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.Equal(canvas, screen.Drawn(screenOf));
         Assert.False(Paused(screen, canvas), "going full screen paused the level");
 
-        session.Keys.Press("F11");
+        Assert.True(windows.WaitForFocus(window, PlaceLimit), "the full-screen window does not hold the keyboard");
+        session.Keys.Press("F11", F11Hold);
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"leaving full screen left the window at {back}, not at {place}");
         Thread.Sleep(Settle);
         screen = Shot($"windowed-again-{monitor}", screenOf);

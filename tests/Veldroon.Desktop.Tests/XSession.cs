@@ -98,13 +98,14 @@ public sealed class XSession : IDisposable
     private delegate int ErrorHandler(IntPtr display, IntPtr error);
 
     /// <summary>Presses and releases one key, named as X names it ("Escape", "Return", "Down", "F11").</summary>
-    public void Press(string keyName)
+    /// <param name="hold">How long the key stays down: by default 60 ms, a few frames of an idle machine.</param>
+    public void Press(string keyName, TimeSpan? hold = null)
     {
         var code = XKeysymToKeycode(_display, XStringToKeysym(keyName));
         if (code == 0) throw new ArgumentException($"the display has no key '{keyName}'", nameof(keyName));
         XTestFakeKeyEvent(_display, code, true, IntPtr.Zero);
         XFlush(_display);
-        Thread.Sleep(KeyHold);
+        Thread.Sleep(hold ?? KeyHold);
         XTestFakeKeyEvent(_display, code, false, IntPtr.Zero);
         XFlush(_display);
     }
