@@ -62,5 +62,14 @@ internal sealed class StoreWriterProcess : IDisposable
         return last;
     }
 
-    public void Dispose() => _process.Dispose();
+    /// <summary>Kills a writer still running, so a failed or aborted test leaves no process saving behind it.</summary>
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
 }
