@@ -17,15 +17,19 @@ public sealed class EnemyStage : IDisposable
 {
     public const float X = 6f;
 
+    // Before the table, which reads it: static fields start in the order they are written.
+    private static readonly BoundFields DesignBounds = new("PointA", "PointB", "sinirliHareket");
+
     /// <summary>
-    /// Each kind the stage knows, by template: whether it flies, and its defences by path and health field
-    /// (a flyer's top, then its body). A new kind is a new row.
+    /// Each kind the stage knows, by template: whether it flies, its defences by path and health field
+    /// (a flyer's top, then its body), and for a walker that can keep to bounds the names of its bound
+    /// fields, as a scene sets them. A new kind is a new row.
     /// </summary>
     private static readonly EnemyKind[] Kinds =
     [
-        new("beetle", Flies: false, [new("Body/Defence", "BocekHealth")]),
-        new("turtle", Flies: false, [new("Body/Defence", "TurtleHealth")]),
-        new("crab", Flies: false, [new("Body/Defence", "YengecHealth")]),
+        new("beetle", Flies: false, [new("Body/Defence", "BocekHealth")], DesignBounds),
+        new("turtle", Flies: false, [new("Body/Defence", "TurtleHealth")], DesignBounds),
+        new("crab", Flies: false, [new("Body/Defence", "YengecHealth")], DesignBounds),
         new("pink", Flies: false, [new("Body/Defence", "PembeHealth")]),
         new("shark", Flies: false, [new("Body/Zone", "SharkHealth")]),
         new("crow", Flies: true, [new("Body/Top", "KargaHealth"), new("Body/Torso", "KargaHealth")]),
@@ -130,7 +134,12 @@ public sealed class EnemyStage : IDisposable
         return ComponentType.Of(defans).FindField(Part(flyerChild).Health)!;
     }
 
+    /// <summary>The names of the walker's bound fields; null for a kind without bounds.</summary>
+    public BoundFields? Bounds => _kind.Bounds;
+
+    public sealed record BoundFields(string Left, string Right, string Bounded);
+
     private sealed record DefencePart(string Path, string Health);
 
-    private sealed record EnemyKind(string Template, bool Flies, DefencePart[] Defences);
+    private sealed record EnemyKind(string Template, bool Flies, DefencePart[] Defences, BoundFields? Bounds = null);
 }

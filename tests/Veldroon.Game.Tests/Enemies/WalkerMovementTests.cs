@@ -23,9 +23,10 @@ public class WalkerMovementTests
         // As the scene sets them, by name: each kind declares its own bound fields.
         var walker = stage.Move<BoundedWalker>();
         var fields = ComponentType.Of(walker);
-        fields.FindField("PointA")!.Set(walker, a is { } left ? Mark(stage, left) : null);
-        fields.FindField("PointB")!.Set(walker, b is { } right ? Mark(stage, right) : null);
-        fields.FindField("sinirliHareket")!.Set(walker, bounded);
+        var names = stage.Bounds!;
+        fields.FindField(names.Left)!.Set(walker, a is { } left ? Mark(stage, left) : null);
+        fields.FindField(names.Right)!.Set(walker, b is { } right ? Mark(stage, right) : null);
+        fields.FindField(names.Bounded)!.Set(walker, bounded);
     }
 
     private static bool BodyTurned(EnemyStage stage) => !Rotations.IsIdentity(stage.Body.Transform.LocalRotation);
@@ -158,8 +159,11 @@ public class WalkerMovementTests
 
     // A wall of level ground tagged "Ground" at x = 3: the left zone reaches it first.
     [Theory]
-    [MemberData(nameof(Patrolling))]
-    public void A_walker_turns_at_a_wall_and_only_the_beetle_and_turtle_turn_their_body(string kind)
+    [InlineData("beetle", true)]
+    [InlineData("turtle", true)]
+    [InlineData("crab", false)]
+    [InlineData("pink", false)]
+    public void A_walker_turns_at_a_wall_and_only_the_beetle_and_turtle_turn_their_body(string kind, bool turnsBody)
     {
         using var stage = new EnemyStage(kind, x: 4.5f);
         stage.Game.Ground(2f, Player.HeroStage.FloorTop, 3f, 3f, "Wall");
@@ -167,7 +171,7 @@ public class WalkerMovementTests
         var walker = stage.Move<WalkerMovement>();
         Assert.True(walker.MovesRight);
         Assert.True(stage.Root.Transform.Position.X > 3.4f);
-        Assert.Equal(kind is "beetle" or "turtle", BodyTurned(stage));
+        Assert.Equal(turnsBody, BodyTurned(stage));
     }
 
     // Two of a kind walking at each other: each one's zone meets the other's box tagged "Enemy".
