@@ -162,6 +162,45 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void The_rewarded_extra_life_starts_the_made_level_again_with_one_life()
+    {
+        using var stage = Title();
+        PlayFirstByKeys(stage);
+        for (var i = 0; i < 3; i++)
+        {
+            stage.Hero.hayaletForm = false;
+            stage.Hero.DamageYedik();
+        }
+
+        stage.Object(Names.LevelControl).GetComponent<LevelControl>()!.OdulCanAl();
+        stage.StepUntilSceneChanges();
+        stage.Game.Step();
+
+        Assert.Equal(Path.Combine(Levels, "my-level-1.json"), stage.Engine.Scenes.ActiveEntry!.File);
+        Assert.Equal((1, true), (stage.Hero.health, stage.Hero.canli));
+    }
+
+    [Fact]
+    public void The_gamepad_works_the_page_as_the_keys_do()
+    {
+        using var stage = Title();
+        stage.Key(InputKey.PadDown);
+        stage.Key(InputKey.PadSouth);
+        stage.Game.Step();
+        Assert.Equal("MyLevelRow", Focused(stage));
+        stage.Key(InputKey.PadDown);
+        stage.Key(InputKey.PadSouth);
+        Assert.Equal("my-level-2", Made(stage).Current?.Name);
+        Assert.Equal("PlayLevel", Focused(stage));
+
+        stage.Key(InputKey.PadSelect);
+        stage.Game.Step();
+
+        Assert.False(Page(stage).IsOpen);
+        Assert.Equal("MyLevelsButton", Focused(stage));
+    }
+
+    [Fact]
     public void Delete_asks_once_escape_keeps_the_level_and_yes_removes_it_with_its_script()
     {
         using var stage = Title();
