@@ -160,6 +160,11 @@ public sealed class Engine
     /// A scene that just became active is created at once, so the next frame's input already finds
     /// its behaviours created; then the systems take up its new objects.
     /// </summary>
+    internal void OnSceneUnloading(Scene scene)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(scene);
+    }
+
     internal void OnSceneStarted()
     {
         RunPendingStarts();

@@ -25,4 +25,10 @@ public abstract class EngineSystem
     /// first frame. Work the new objects bring that a system can do now is done here, not in that frame.
     /// </summary>
     protected internal virtual void SceneStarted() { }
+
+    /// <summary>
+    /// The scene is about to unload: its objects go right after this, one by one. A system that holds
+    /// nothing for anything else may let go of what it holds for the scene whole, here.
+    /// </summary>
+    protected internal virtual void SceneUnloading(Scene scene) { }
 }

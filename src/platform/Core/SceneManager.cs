@@ -165,6 +165,7 @@ public sealed class SceneManager
         var old = Active;
         Active = scene;
         ActiveEntry = entry;
+        _engine.OnSceneUnloading(old);
         old.Unload();
         LastError = null;
         _engine.OnSceneChanged();

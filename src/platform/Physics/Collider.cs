@@ -220,6 +220,18 @@ public abstract class Collider : Component
         Host = null;
     }
 
+    /// <summary>The world dropped the library's world whole, this fixture with it: nothing of it is kept.</summary>
+    internal void Forget()
+    {
+        Fixture = null;
+        Host = null;
+        AttachedBody = null;
+        _ownStaticBody = null;
+        BodySlot = -1;
+        RegistryIndex = -1;
+        Queued = false;
+    }
+
     private void Reattach(PhysicsWorld world)
     {
         Detach(world);

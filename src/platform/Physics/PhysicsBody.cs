@@ -152,6 +152,16 @@ public sealed class PhysicsBody : Component
         Aether = null;
     }
 
+    /// <summary>The world dropped the library's world whole, this body's with it: nothing of it is kept.</summary>
+    internal void Forget()
+    {
+        Aether = null;
+        RegistryIndex = -1;
+        Queued = false;
+        _shapesChanged = false;
+        _colliders.Clear();
+    }
+
     internal void Hold(Collider collider)
     {
         collider.BodySlot = _colliders.Count;

@@ -33,9 +33,9 @@ public sealed class PhysicsWorld : EngineSystem
     // see through, so the first step compiled its methods; making one here puts their code in the image.
     private static readonly object BroadPhaseCode = new DynamicTreeBroadPhase<FixtureProxy>();
 
-    private readonly World _world;
-    private readonly ContactEvents _events;
-    private readonly OverlapQuery _overlap;
+    private World _world;
+    private ContactEvents _events;
+    private OverlapQuery _overlap;
     private readonly List<PhysicsBody> _bodies = new(256);
     // The library's body of each entry of _bodies (null until created), side by side for a fast pass.
     private readonly List<AetherBody?> _simulated = new(256);
@@ -55,9 +55,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Settings.ContinuousPhysics = false;
         Layers = layers;
-        _world = new World(new PairOrderBroadPhase()) { Gravity = Gravity.ToAether() };
-        _events = new ContactEvents(_world);
-        _overlap = new OverlapQuery(_world);
+        (_world, _events, _overlap) = NewWorld();
+    }
+
+    private static (World, ContactEvents, OverlapQuery) NewWorld()
+    {
+        var world = new World(new PairOrderBroadPhase()) { Gravity = Gravity.ToAether() };
+        return (world, new ContactEvents(world), new OverlapQuery(world));
     }
 
     public LayerSettings Layers { get; }
@@ -93,6 +97,32 @@ public sealed class PhysicsWorld : EngineSystem
     {
         CreateBodies();
         SyncColliders();
+    }
+
+    /// <summary>
+    /// When everything in the physics belongs to the scene that unloads, the library's world goes whole
+    /// and a new one takes its place: taking out its bodies one by one searched and shifted the library's
+    /// list of bodies for each, so unloading grew with the square of the bodies. Events still waiting
+    /// are dropped with it; all their receivers go with the scene. Anything kept across loads that is in
+    /// the physics leaves the world as it is, and the scene's bodies go one by one.
+    /// </summary>
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Object.Scene != scene) return;
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Object.Scene != scene) return;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Forget();
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Forget();
+        _bodies.Clear();
+        _simulated.Clear();
+        _bodiesToCreate.Clear();
+        _reshaped.Clear();
+        _pushed.Clear();
+        _colliders.Clear();
+        _changedBodies.Clear();
+        _changedColliders.Clear();
+        (_world, _events, _overlap) = NewWorld();
     }
 
     internal void BeforeStep()

@@ -83,4 +83,24 @@ public class SceneLoadTests
         scene.Step(1);
         Assert.Null(scene.Physics.OverlapPoint(new Vector2(0.5f, 0.5f)));
     }
+
+    [Fact]
+    public void A_body_kept_across_loads_stays_in_the_world_and_lands_on_the_next_scenes_ground()
+    {
+        var scene = Loaded(new CrateScene(2));
+        scene.Step(60);
+        // The first crate was moved onto the second when the scene started.
+        var kept = scene.Engine.Find("Crate0")!;
+        Assert.Equal(2.2f, kept.Transform.Position.Y, 0.03f);
+        scene.Engine.KeepAcrossLoads(kept);
+
+        scene.Engine.Scenes.Builder = new CrateScene(0);
+        Assert.True(scene.Engine.Scenes.LoadNow(SceneManager.EntryForFile("floor.json")));
+
+        // The kept crate and the new floor's chunk.
+        Assert.Equal(2, scene.Physics.Aether.BodyList.Count);
+        Assert.Same(kept.GetComponent<PhysicsBody>()!.Aether, scene.Physics.Aether.BodyList.First(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic));
+        scene.Step(60);
+        Assert.Equal(1.4f, kept.Transform.Position.Y, 0.03f);
+    }
 }
