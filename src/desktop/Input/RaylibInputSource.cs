@@ -98,6 +98,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             _pointer = position;
             events.Add(InputEvent.PointerMove(position));
         }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) events.Add(InputEvent.Wheel(wheel));
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // Only a click raylib missed altogether: one it saw pressed is still down or was released in turn.
         var quick = _quickClicks.Take() > 0 && !down && !_pointerDown && Raylib.IsCursorOnScreen();

@@ -281,7 +281,8 @@ internal sealed class WindowHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.Input.Box = box;
 
-            var delta = _recorder is null && _options.ScreenshotAtFrame is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds;
+            var fixedFrames = _recorder is not null || _options.ScreenshotAtFrame is not null || engine?.WantsFixedFrames == true;
+            var delta = fixedFrames ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
             elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
             RunFrame(engine, renderer, devices.Render, delta);
             if (_error is null && engine is not null)

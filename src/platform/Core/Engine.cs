@@ -50,6 +50,12 @@ public sealed class Engine
     /// <summary>Fixed steps taken during the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>
+    /// Asks the window for fixed 1/60 s frames whatever the real frame took, as a recording does: a
+    /// level editor's play-test, whose input becomes a script that must play back exactly.
+    /// </summary>
+    public bool WantsFixedFrames { get; set; }
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Engine = this;

@@ -10,6 +10,9 @@ public enum InputEventKind
     PointerUp,
     PointerMove,
     FocusLost,
+
+    /// <summary>The mouse wheel turned: <see cref="InputEvent.Position"/>'s y is the notches, up positive, x where the pointer is.</summary>
+    Wheel,
 }
 
 /// <summary>
@@ -26,6 +29,7 @@ public readonly record struct InputEvent(InputEventKind Kind, InputKey Key, Vect
     public static InputEvent PointerUp(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerUp, InputKey.None, position, pointer, touch);
     public static InputEvent PointerMove(Vector2 position, int pointer = 0, bool touch = false) => new(InputEventKind.PointerMove, InputKey.None, position, pointer, touch);
     public static InputEvent FocusLost() => new(InputEventKind.FocusLost, InputKey.None, default);
+    public static InputEvent Wheel(float notches) => new(InputEventKind.Wheel, InputKey.None, new Vector2(0f, notches));
 }
 
 /// <summary>

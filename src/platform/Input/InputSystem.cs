@@ -79,6 +79,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The desktop's devices; none in headless runs.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>
+    /// Sees every event of the devices before the controls do, as a level editor that takes the mouse
+    /// and keys for itself; an event it returns true for goes no further.
+    /// </summary>
+    public Func<InputEvent, bool>? Intercept { get; set; }
+
     /// <summary>The replay script of a headless run.</summary>
     public ScriptedInput? Script { get; set; }
 
@@ -88,7 +94,8 @@ public sealed class InputSystem : EngineSystem
         {
             _events.Clear();
             Source.Poll(_events);
-            for (var i = 0; i < _events.Count; i++) Handle(_events[i]);
+            for (var i = 0; i < _events.Count; i++)
+                if (Intercept?.Invoke(_events[i]) != true) Handle(_events[i]);
         }
         if (Script is not null)
         {

@@ -71,8 +71,11 @@ public sealed class RenderSystem : EngineSystem
         device.EndCanvas();
     }
 
-    /// <summary>The world drawables and particles through any view, without the canvas layers: the scene map draws the world piece by piece.</summary>
-    internal void DrawWorld(in CameraView view, IRenderDevice device)
+    /// <summary>
+    /// The world drawables and particles through any view, without the canvas layers: the scene map
+    /// draws the world piece by piece, the level editor through its own view.
+    /// </summary>
+    public void DrawWorld(in CameraView view, IRenderDevice device)
     {
         DropGone();
         SortIfNeeded();

@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Numerics;
+using Veldroon.Game.Flow.Checks;
+using Veldroon.Game.Player;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Rendering;
+
+namespace Veldroon.Game.Editor;
+
+/// <summary>
+/// What the editor shows: the level as play draws it through the editor's view, the grid, the
+/// camera's fixed band, the hero's jump from the cursor, the selection and the faults on the map;
+/// the tool bar along the top, the palette or the selected object's fields on the right, the status
+/// and the faults along the bottom, and the help over it all. Every button drawn is also a place the
+/// mouse presses, found again from what was drawn last.
+/// </summary>
+public sealed partial class EditorSession
+{
+    private const float Bar = 12f;
+    private const float PanelLeft = 236f;
+    private const float Bottom = 160f;
+    private const float Row = 14f;
+    private const float TextRow = 10f;
+    private static readonly Color Grid = new(255, 255, 255, 40);
+    private static readonly Color Band = new(255, 255, 255, 150);
+    private static readonly Color Jump = new(255, 214, 64, 200);
+    private static readonly Color Paint = new(255, 214, 64, 110);
+
+    private readonly List<(float X, float Y, float Width, float Height, Action Press)> _buttons = new();
+    private bool _grid = true;
+    private int _paletteScroll;
+    private int _faultShown;
+
+    public void Draw(IRenderDevice device)
+    {
+        if (_closed || _preview.Host.Ui.Font is not { } font) return;
+        var paint = new EditorPaint(device, font);
+        if (_play is not null)
+        {
+            paint.Fill(0, 0, paint.Width("ESCAPE: BACK TO THE EDITOR") + 6, Bar, EditorPaint.Panel);
+            paint.Write("ESCAPE: BACK TO THE EDITOR", 3, 1, EditorPaint.Text);
+            return;
+        }
+        _buttons.Clear();
+        paint.Fill(0, 0, Canvas.Width, Canvas.Height, _preview.Render.Camera?.Background ?? Color.Black);
+        _preview.Render.DrawWorld(_view.Camera, device);
+        DrawOverlays(paint);
+        DrawToolBar(paint);
+        if (Selection is [{ Template: { } template } only]) DrawFields(paint, only, template);
+        else DrawPalette(paint);
+        DrawStatus(paint);
+        if (HelpShown) DrawHelp(paint);
+    }
+
+    private void DrawOverlays(EditorPaint paint)
+    {
+        var camera = _view.Camera;
+        var topLeft = camera.CanvasToWorld(Vector2.Zero);
+        var bottomRight = camera.CanvasToWorld(new Vector2(Canvas.Width, Canvas.Height));
+        if (_grid)
+        {
+            var every = camera.PixelsPerUnit < 8f ? 4 : 1;
+            for (var x = MathF.Floor(topLeft.X / every) * every; x <= bottomRight.X; x += every)
+                paint.Fill(camera.WorldToCanvas(new Vector2(x, 0)).X, 0, 1, Canvas.Height, Grid);
+            for (var y = MathF.Floor(bottomRight.Y / every) * every; y <= topLeft.Y; y += every)
+                paint.Fill(0, camera.WorldToCanvas(new Vector2(0, y)).Y, Canvas.Width, 1, Grid);
+        }
+        if (_preview.Render.Camera?.View is { } game)
+            foreach (var edge in (float[])[game.Centre.Y - game.HalfExtent.Y, game.Centre.Y + game.HalfExtent.Y])
+            {
+                var y = camera.WorldToCanvas(new Vector2(0, edge)).Y;
+                paint.Line(new Vector2(0, y), new Vector2(Canvas.Width, y), Band, gap: 3);
+            }
+        if (_level.Ground() is { } ground)
+            foreach (var (column, row) in _stroke)
+            {
+                var corner = camera.WorldToCanvas(ground.TopLeft + new Vector2(column, -row));
+                paint.Fill(corner.X, corner.Y, camera.PixelsPerUnit, camera.PixelsPerUnit, Paint);
+            }
+        foreach (var fault in _preview.Faults)
+            if (ItemOf(fault) is { } faulty) Mark(paint, faulty.Position, EditorPaint.Fault);
+        var offset = _drag == Drag.Move ? MoveOffset() : Vector2.Zero;
+        foreach (var item in Selection) Mark(paint, item.Position + offset, EditorPaint.Selection);
+        if (_drag == Drag.Box)
+        {
+            var a = Vector2.Min(_dragFrom, _pointer);
+            var b = Vector2.Max(_dragFrom, _pointer);
+            paint.Outline(a.X, a.Y, b.X - a.X + 1, b.Y - a.Y + 1, EditorPaint.Selection);
+        }
+        if (InView(_pointer)) DrawJump(paint, camera);
+    }
+
+    /// <summary>The hero's jump from the cursor, both ways: the arc his feet draw at a run.</summary>
+    private void DrawJump(EditorPaint paint, CameraView camera)
+    {
+        if (Flow.Checks.SceneParts.Find<PlayerHareket>(_preview.Scene) is not { } hero || HeroMotion.Of(hero, out _) is not { } motion) return;
+        var from = Cursor;
+        const int Steps = 24;
+        for (var side = -1; side <= 1; side += 2)
+            for (var i = 0; i < Steps; i++)
+            {
+                var t0 = motion.AirTime * i / Steps;
+                var t1 = motion.AirTime * (i + 1) / Steps;
+                var a = from + new Vector2(side * motion.Speed * t0, motion.JumpSpeed * t0 - motion.Gravity * t0 * t0 / 2f);
+                var b = from + new Vector2(side * motion.Speed * t1, motion.JumpSpeed * t1 - motion.Gravity * t1 * t1 / 2f);
+                paint.Line(camera.WorldToCanvas(a), camera.WorldToCanvas(b), Jump, gap: 2);
+            }
+    }
+
+    private void Mark(EditorPaint paint, Vector2 world, Color color)
+    {
+        var camera = _view.Camera;
+        var a = camera.WorldToCanvas(world + new Vector2(-0.5f, 1.1f));
+        var size = camera.PixelsPerUnit;
+        paint.Outline(a.X, a.Y, size, size * 1.6f, color);
+    }
+
+    private void DrawToolBar(EditorPaint paint)
+    {
+        paint.Fill(0, 0, Canvas.Width, Bar, EditorPaint.Panel);
+        var x = 2f;
+        x = Button(paint, x, 0, "SELECT", () => Choose(EditorTool.Select), Tool == EditorTool.Select);
+        x = Button(paint, x, 0, "GROUND", () => Choose(EditorTool.Ground), Tool == EditorTool.Ground);
+        x = Button(paint, x, 0, "ERASE", () => Choose(EditorTool.Erase), Tool == EditorTool.Erase) + 4;
+        x = Button(paint, x, 0, "UNDO", Undo, false);
+        x = Button(paint, x, 0, "REDO", Redo, false) + 4;
+        x = Button(paint, x, 0, "PLAY", () => StartPlayTest(), false);
+        x = Button(paint, x, 0, "SAVE", Save, false);
+        x = Button(paint, x, 0, "RUN", SaveRun, HasFinishedRun) + 4;
+        Button(paint, x, 0, "HELP", ToggleHelp, HelpShown);
+    }
+
+    private float Button(EditorPaint paint, float x, float y, string label, Action press, bool lit)
+    {
+        var width = paint.Width(label) + 6;
+        paint.Fill(x, y + 1, width, Bar - 2, lit ? EditorPaint.Accent : EditorPaint.PanelLight);
+        paint.Write(label, x + 3, y + 2, lit ? Color.Black : EditorPaint.Text);
+        _buttons.Add((x, y, width, Bar, press));
+        return x + width + 2;
+    }
+
+    private void DrawPalette(EditorPaint paint)
+    {
+        paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
+        var rows = Math.Max(1, (int)((Bottom - Bar - 2) / Row));
+        _paletteScroll = Math.Min(_paletteScroll, Math.Max(0, PaletteEntry.All.Length - rows));
+        var y = Bar + 1;
+        string? family = null;
+        for (var i = _paletteScroll; i < PaletteEntry.All.Length && y + Row <= Bottom; i++)
+        {
+            var entry = PaletteEntry.All[i];
+            var lit = _placing == entry;
+            if (lit) paint.Fill(PanelLeft, y, Canvas.Width - PanelLeft, Row, EditorPaint.PanelLight);
+            if (PictureOf(entry.Template) is { } picture) paint.Picture(picture, PanelLeft + 1, y + 1, Row - 2);
+            paint.Write(entry.Label, PanelLeft + Row + 1, y + 2, lit ? EditorPaint.Accent : family != entry.Family ? EditorPaint.Text : EditorPaint.Dim);
+            family = entry.Family;
+            _buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, Row, () => Choose(EditorTool.Place, entry)));
+            y += Row;
+        }
+    }
+
+    private void DrawFields(EditorPaint paint, EditItem item, string template)
+    {
+        paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
+        var x = PanelLeft + 2;
+        var y = Bar + 1;
+        paint.Write(item.Path[(item.Path.LastIndexOf('/') + 1)..], x, y, EditorPaint.Accent);
+        y += TextRow;
+        paint.Write(string.Create(CultureInfo.InvariantCulture, $"{item.Position.X:0.##}, {item.Position.Y:0.##}"), x, y, EditorPaint.Dim);
+        y += TextRow + 2;
+        foreach (var field in FieldsOf(template))
+        {
+            if (y + TextRow > Bottom) break;
+            var value = _level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
+            paint.Write(field.Name, x, y, EditorPaint.Text);
+            var valueX = Canvas.Width - 38f;
+            paint.Write(value, valueX, y, _level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            if (field.IsFlag)
+            {
+                var on = value == "true";
+                _buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, TextRow, () => _level.SetField(item.Holder, field.Component, field.Name, !on)));
+            }
+            else
+            {
+                var number = double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+                SmallButton(paint, Canvas.Width - 14, y, "-", () => Step(item, field, number, -1));
+                SmallButton(paint, Canvas.Width - 7, y, "+", () => Step(item, field, number, 1));
+            }
+            y += TextRow;
+        }
+    }
+
+    private void Step(EditItem item, EditorField field, double value, int sign)
+    {
+        var step = field.IsWhole ? 1 : _shift ? 0.1 : 0.5;
+        var next = Math.Round(value + sign * step, 4);
+        _level.SetField(item.Holder, field.Component, field.Name, field.IsWhole ? (int)next : next);
+    }
+
+    private void SmallButton(EditorPaint paint, float x, float y, string label, Action press)
+    {
+        paint.Fill(x, y, 6, TextRow - 1, EditorPaint.PanelLight);
+        paint.Write(label, x + 1, y, EditorPaint.Text);
+        _buttons.Add((x, y, 6, TextRow - 1, press));
+    }
+
+    private static string Shown(object? value) => value switch
+    {
+        bool flag => flag ? "true" : "false",
+        float number => JsonScalar.NumberText(number),
+        int whole => whole.ToString(CultureInfo.InvariantCulture),
+        _ => "",
+    };
+
+    private void DrawStatus(EditorPaint paint)
+    {
+        paint.Fill(0, Bottom, Canvas.Width, Canvas.Height - Bottom, EditorPaint.Panel);
+        var cursor = Cursor;
+        var place = InView(_pointer) ? string.Create(CultureInfo.InvariantCulture, $"{cursor.X:0.#} {cursor.Y:0.#}  ") : "";
+        paint.Write(place + (IsDirty ? "* " : "") + Status, 2, Bottom + 1, EditorPaint.Text);
+        var line = Bottom + TextRow;
+        if (_preview.Problem is { } problem)
+        {
+            paint.Write(problem, 2, line, EditorPaint.Fault);
+            return;
+        }
+        var faults = _preview.Faults;
+        if (faults.Count == 0)
+        {
+            paint.Write("NO FAULTS", 2, line, EditorPaint.Dim);
+            return;
+        }
+        _faultShown %= faults.Count;
+        var fault = faults[_faultShown];
+        var text = $"{_faultShown + 1}/{faults.Count} {fault.Subject}: {fault.Check}: {fault.Problem}";
+        paint.Write(text, 2, line, EditorPaint.Fault);
+        _buttons.Add((0, line, Canvas.Width - 30, TextRow, () => SelectFault(fault)));
+        SmallButton(paint, Canvas.Width - 8, line, ">", () => _faultShown++);
+    }
+
+    /// <summary>Selects the object a fault names and brings it into the view.</summary>
+    public void SelectFault(LevelFault fault)
+    {
+        if (ItemOf(fault) is not { } item) return;
+        _selection.Clear();
+        _selection.Add(item.Holder);
+        _view.Centre = item.Position + new Vector2(2f, 0f);
+        Choose(EditorTool.Select);
+    }
+
+    /// <summary>The item a fault names by its scene path: the same path, or the same last step.</summary>
+    private EditItem? ItemOf(LevelFault fault)
+    {
+        var subject = fault.Subject;
+        var last = subject[(subject.LastIndexOf('/') + 1)..];
+        return Items.FirstOrDefault(item => item.Path == subject) ?? Items.FirstOrDefault(item => item.Path[(item.Path.LastIndexOf('/') + 1)..] == last);
+    }
+
+    private static readonly string[] HelpLines =
+    [
+        "MOUSE: PRESS TO PICK, DRAG TO MOVE OR BOX",
+        "SHIFT: ADD TO THE PICK, FINE MOVES, GROUND BOXES",
+        "1 SELECT  2 GROUND  3 ERASE  G GRID",
+        "PALETTE: CHOOSE, THEN PRESS ON THE LEVEL",
+        "WHEEL ZOOM  SHIFT+WHEEL, ARROWS, SPACE+DRAG SCROLL",
+        "CTRL+Z UNDO  CTRL+Y OR CTRL+SHIFT+Z REDO",
+        "CTRL+D COPY  BACKSPACE DELETE  CTRL+S SAVE",
+        "F5 PLAY FROM THE START  F6 FROM THE CURSOR",
+        "CTRL+R KEEP THE FINISHED RUN AS THE SCRIPT",
+        "ESCAPE: BACK A STEP, THEN LEAVE",
+    ];
+
+    private void DrawHelp(EditorPaint paint)
+    {
+        const float Left = 12f;
+        const float Top = 18f;
+        paint.Fill(Left - 4, Top - 4, Canvas.Width - 2 * (Left - 4), HelpLines.Length * TextRow + 8, EditorPaint.Panel);
+        paint.Outline(Left - 4, Top - 4, Canvas.Width - 2 * (Left - 4), HelpLines.Length * TextRow + 8, EditorPaint.Accent);
+        for (var i = 0; i < HelpLines.Length; i++) paint.Write(HelpLines[i], Left, Top + i * TextRow, EditorPaint.Text);
+    }
+
+    private bool PressButton(Vector2 at)
+    {
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var (x, y, width, height, press) = _buttons[i];
+            if (at.X >= x && at.X < x + width && at.Y >= y && at.Y < y + height)
+            {
+                press();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool InView(Vector2 at) => at.X >= 0 && at.X < PanelLeft && at.Y >= Bar && at.Y < Bottom;
+
+    private static bool OverPanel(Vector2 at) => at.X >= PanelLeft && at.Y >= Bar && at.Y < Bottom;
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Veldroon.Platform.Devices;
+
+namespace Veldroon.Game.Editor;
+
+/// <summary>The mouse and the keys: tools on the level, the panels' buttons, the shortcuts the help lists.</summary>
+public sealed partial class EditorSession
+{
+    private enum Drag
+    {
+        None,
+        Move,
+        Box,
+        Pan,
+        Paint,
+    }
+
+    private const float Snap = 0.5f;
+    private const float FineSnap = 1f / 16f;
+
+    private readonly HashSet<(int Column, int Row)> _stroke = new();
+    private PaletteEntry? _placing;
+    private Drag _drag;
+    private Vector2 _pointer = new(-1f);
+    private Vector2 _dragFrom;
+    private (int Column, int Row) _cellFrom;
+    private bool _control;
+    private bool _shift;
+    private bool _space;
+
+    /// <summary>Where the pointer is over the level, in world units.</summary>
+    public Vector2 Cursor => _view.ToWorld(_pointer);
+
+    /// <summary>The devices' events while editing; during a play-test only Escape, which ends it.</summary>
+    internal bool Intercept(InputEvent input)
+    {
+        if (_closed) return false;
+        if (_play is not null)
+        {
+            if (input is not { Kind: InputEventKind.KeyDown, Key: InputKey.Escape }) return false;
+            StopPlayTest();
+            return true;
+        }
+        switch (input.Kind)
+        {
+            case InputEventKind.KeyDown: KeyDown(input.Key); break;
+            case InputEventKind.KeyUp: Modifier(input.Key, false); break;
+            case InputEventKind.PointerMove: PointerMove(input.Position); break;
+            case InputEventKind.PointerDown: PointerDown(input.Position); break;
+            case InputEventKind.PointerUp: PointerUp(input.Position); break;
+            case InputEventKind.Wheel: Wheel(input.Position.Y); break;
+        }
+        return true;
+    }
+
+    private bool Modifier(InputKey key, bool down)
+    {
+        switch (key)
+        {
+            case InputKey.LeftControl or InputKey.RightControl: _control = down; return true;
+            case InputKey.LeftShift or InputKey.RightShift: _shift = down; return true;
+            case InputKey.Space: _space = down; return true;
+            default: return false;
+        }
+    }
+
+    private void KeyDown(InputKey key)
+    {
+        if (Modifier(key, true)) return;
+        if (_control)
+        {
+            switch (key)
+            {
+                case InputKey.Z when _shift: Redo(); break;
+                case InputKey.Z: Undo(); break;
+                case InputKey.Y: Redo(); break;
+                case InputKey.S: Save(); break;
+                case InputKey.D: Duplicate(); break;
+                case InputKey.R: SaveRun(); break;
+            }
+            return;
+        }
+        var pan = _shift ? 5f : 1f;
+        switch (key)
+        {
+            case InputKey.Escape: Back(); break;
+            case InputKey.F1: ToggleHelp(); break;
+            case InputKey.F5: StartPlayTest(); break;
+            case InputKey.F6: StartPlayTest(Cursor); break;
+            case InputKey.Backspace: Delete(); break;
+            case InputKey.Digit1: Choose(EditorTool.Select); break;
+            case InputKey.Digit2: Choose(EditorTool.Ground); break;
+            case InputKey.Digit3: Choose(EditorTool.Erase); break;
+            case InputKey.G: _grid = !_grid; break;
+            case InputKey.Left: _view.Centre -= new Vector2(pan, 0f); break;
+            case InputKey.Right: _view.Centre += new Vector2(pan, 0f); break;
+            case InputKey.Up: _view.Centre += new Vector2(0f, pan); break;
+            case InputKey.Down: _view.Centre -= new Vector2(0f, pan); break;
+        }
+    }
+
+    /// <summary>Escape steps back one thing at a time: the help, the tool, the selection, then the editor.</summary>
+    private void Back()
+    {
+        if (HelpShown) HelpShown = false;
+        else if (Tool != EditorTool.Select) Choose(EditorTool.Select);
+        else if (_selection.Count > 0) _selection.Clear();
+        else Leave();
+    }
+
+    private void Wheel(float notches)
+    {
+        if (OverPanel(_pointer))
+        {
+            _paletteScroll = Math.Max(0, _paletteScroll - Math.Sign(notches));
+            return;
+        }
+        if (_shift) _view.Centre -= new Vector2(Math.Sign(notches) * 2f, 0f);
+        else _view.ZoomAt(_pointer, Math.Sign(notches));
+    }
+
+    private void PointerDown(Vector2 at)
+    {
+        _pointer = at;
+        if (HelpShown)
+        {
+            HelpShown = false;
+            return;
+        }
+        if (PressButton(at)) return;
+        if (!InView(at)) return;
+        _dragFrom = at;
+        if (_space)
+        {
+            _drag = Drag.Pan;
+            return;
+        }
+        switch (Tool)
+        {
+            case EditorTool.Place when _placing is not null:
+                var placed = _level.Place(_placing.Template, _placing.BaseName, Snapped(Cursor));
+                Tell("PLACED " + EditedLevel.NameOf(placed));
+                break;
+            case EditorTool.Ground or EditorTool.Erase when _level.Ground() is { } ground:
+                _drag = Drag.Paint;
+                _stroke.Clear();
+                _cellFrom = ground.CellAt(Cursor);
+                _stroke.Add(_cellFrom);
+                break;
+            case EditorTool.Select:
+                PickAt(Cursor);
+                break;
+        }
+    }
+
+    private void PickAt(Vector2 world)
+    {
+        var hit = ItemAt(world);
+        if (hit is null)
+        {
+            if (!_shift) _selection.Clear();
+            _drag = Drag.Box;
+            return;
+        }
+        var chosen = _selection.Any(holder => ReferenceEquals(holder, hit.Holder));
+        if (_shift && chosen)
+        {
+            _selection.RemoveAll(holder => ReferenceEquals(holder, hit.Holder));
+            return;
+        }
+        if (!chosen)
+        {
+            if (!_shift) _selection.Clear();
+            _selection.Add(hit.Holder);
+        }
+        _drag = Drag.Move;
+    }
+
+    private void PointerMove(Vector2 at)
+    {
+        var before = _pointer;
+        _pointer = at;
+        switch (_drag)
+        {
+            case Drag.Pan:
+                _view.Drag(at - before);
+                break;
+            case Drag.Paint when _level.Ground() is { } ground:
+                var cell = ground.CellAt(Cursor);
+                if (_shift) _stroke.Clear();
+                if (_shift) foreach (var inside in Cells(_cellFrom, cell)) _stroke.Add(inside);
+                else _stroke.Add(cell);
+                break;
+        }
+    }
+
+    private void PointerUp(Vector2 at)
+    {
+        PointerMove(at);
+        switch (_drag)
+        {
+            case Drag.Move:
+                var by = MoveOffset();
+                if (by != Vector2.Zero) _level.Move(Selection, by);
+                break;
+            case Drag.Box:
+                var (min, max) = BoxCorners();
+                foreach (var item in Items)
+                    if (Pickable(item) && item.Position.X >= min.X && item.Position.X <= max.X && item.Position.Y >= min.Y && item.Position.Y <= max.Y
+                        && !_selection.Any(holder => ReferenceEquals(holder, item.Holder)))
+                        _selection.Add(item.Holder);
+                break;
+            case Drag.Paint:
+                _level.SetCells(_stroke, Tool == EditorTool.Ground);
+                _stroke.Clear();
+                break;
+        }
+        _drag = Drag.None;
+    }
+
+    /// <summary>The offset of a move drag so far: whole half units, or sixteenths with Shift.</summary>
+    private Vector2 MoveOffset()
+    {
+        var step = _shift ? FineSnap : Snap;
+        var delta = _view.ToWorld(_pointer) - _view.ToWorld(_dragFrom);
+        return new Vector2(MathF.Round(delta.X / step) * step, MathF.Round(delta.Y / step) * step);
+    }
+
+    private Vector2 Snapped(Vector2 world)
+    {
+        var step = _shift ? FineSnap : Snap;
+        return new Vector2(MathF.Round(world.X / step) * step, MathF.Round(world.Y / step) * step);
+    }
+
+    private (Vector2 Min, Vector2 Max) BoxCorners()
+    {
+        var a = _view.ToWorld(_dragFrom);
+        var b = _view.ToWorld(_pointer);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static IEnumerable<(int Column, int Row)> Cells((int Column, int Row) a, (int Column, int Row) b)
+    {
+        for (var column = Math.Min(a.Column, b.Column); column <= Math.Max(a.Column, b.Column); column++)
+            for (var row = Math.Min(a.Row, b.Row); row <= Math.Max(a.Row, b.Row); row++)
+                yield return (column, row);
+    }
+
+    /// <summary>The item whose place is nearest the point, within a tile's reach; the ground itself is never picked.</summary>
+    private EditItem? ItemAt(Vector2 world)
+    {
+        EditItem? best = null;
+        var nearest = float.MaxValue;
+        foreach (var item in Items)
+        {
+            if (!Pickable(item)) continue;
+            var centre = item.Position + new Vector2(0f, 0.3f);
+            var offset = world - centre;
+            if (MathF.Abs(offset.X) > 0.6f || MathF.Abs(offset.Y) > 0.8f) continue;
+            var distance = offset.LengthSquared();
+            if (distance < nearest)
+            {
+                nearest = distance;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    private bool Pickable(EditItem item) => _level.Ground() is not { } ground || !ReferenceEquals(item.Holder, ground.Object);
+}

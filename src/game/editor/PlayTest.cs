@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+using Veldroon.Game.Flow;
+using Veldroon.Game.Flow.Checks;
+using Veldroon.Platform.Ads;
+using Veldroon.Platform.Core;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Input;
+
+namespace Veldroon.Game.Editor;
+
+/// <summary>
+/// The edited level played in the game's own engine, its input recorded. It runs on fixed 1/60 s
+/// frames from the random source's first seed, as a headless run does, and its script counts frames
+/// from the level's start, so played back headless against the saved level it runs the same way.
+/// The progress store is put back as it was when the play-test ends: trying a level costs the player
+/// nothing of his own game.
+/// </summary>
+internal sealed class PlayTest
+{
+    private readonly Engine _engine;
+    private readonly InputSystem _input;
+    private readonly IInputSource? _source;
+    private readonly Dictionary<string, int> _store;
+    private readonly StringWriter _script = new();
+    private readonly InputRecorder? _recorder;
+    private readonly long _startFrame;
+
+    public PlayTest(Engine engine, string levelFile, bool fromStart)
+    {
+        _engine = engine;
+        _input = engine.RequireSystem<InputSystem>();
+        FromStart = fromStart;
+        _store = new Dictionary<string, int>(engine.Store.Entries);
+        _source = _input.Source;
+        if (_source is not null)
+        {
+            _recorder = new InputRecorder(_source, engine.Time, _script);
+            _input.Source = _recorder;
+        }
+        engine.Random.Reseed(0);
+        engine.WantsFixedFrames = true;
+        // The level becomes active at the end of this frame: the next one is its first, frame 1 of a headless run.
+        _startFrame = engine.Time.FrameCount;
+        engine.Scenes.LoadFile(levelFile);
+    }
+
+    public bool FromStart { get; }
+
+    /// <summary>The frame the hero reached the finish gate, counted from the level's start; null while he has not.</summary>
+    public long? FinishedAt { get; private set; }
+
+    /// <summary>Once a frame: whether the finish screen is up.</summary>
+    public void Watch()
+    {
+        if (FinishedAt is not null || _engine.Scenes.Active.BuildIndex != -1) return;
+        if (SceneParts.Find<Finish>(_engine.Scenes.Active)?.finishEkrani is { ActiveSelf: true })
+            FinishedAt = _engine.Time.FrameCount - _startFrame;
+    }
+
+    /// <summary>Ends the run; the script of a run from the start that reached the finish, else null.</summary>
+    public string? Stop(string levelFile, string scriptFile)
+    {
+        _recorder?.Finish();
+        if (_source is not null) _input.Source = _source;
+        _engine.WantsFixedFrames = false;
+        // An advertisement the finish brought up would stay over the editor's next play-test.
+        if (_engine.GetSystem<HouseAdService>() is { Showing: not null } ads) ads.RequestClose();
+        _engine.Time.TimeScale = 1f;
+        foreach (var (key, value) in _store)
+            if (_engine.Store.Get(key) != value) _engine.Store.Set(key, value);
+        if (FinishedAt is null || !FromStart) return null;
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"# Play-tested in the level editor: reaches the finish at frame {FinishedAt}. Play it back with");
+        text.Append("#   veldroon --headless --scene-file ").Append(Quote(levelFile));
+        foreach (var (key, value) in _store.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+            text.Append(CultureInfo.InvariantCulture, $" --store {key}={value}");
+        text.Append(" --replay ").Append(Quote(scriptFile)).AppendLine(" --report");
+        foreach (var line in _script.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var space = line.IndexOf(' ');
+            if (space > 0 && long.TryParse(line.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                text.Append((frame - _startFrame).ToString(CultureInfo.InvariantCulture)).AppendLine(line[space..].TrimEnd('\r'));
+        }
+        return text.ToString();
+    }
+
+    private static string Quote(string word) =>
+        word.All(c => char.IsLetterOrDigit(c) || c is '/' or '.' or '_' or '-') ? word : "'" + word.Replace("'", "'\\''") + "'";
+}

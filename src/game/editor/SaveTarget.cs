@@ -1,0 +1,62 @@
+using System.Text;
+using Veldroon.Platform.PlayerLevels;
+
+namespace Veldroon.Game.Editor;
+
+/// <summary>
+/// Where the edited level is saved, always by an atomic write (a killed editor leaves the file as it
+/// was or as saved): a made level through the made-level store, a new level as a new made level on
+/// its first save, any other file (a level maker's, a level of the game) in its place. The script of
+/// a finished play-test goes beside a made level, and for a level of the game to its replays folder.
+/// </summary>
+internal sealed class SaveTarget
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly MadeLevels? _store;
+    private readonly string? _replays;
+    private MadeLevel? _made;
+
+    public SaveTarget(MadeLevels? store, string? path, string? replaysFolder)
+    {
+        _store = store;
+        ScenePath = path is null ? null : Path.GetFullPath(path);
+        _made = ScenePath is null ? null : store?.Of(ScenePath);
+        _replays = replaysFolder;
+    }
+
+    /// <summary>The file the level is saved in; null for a new level not saved yet.</summary>
+    public string? ScenePath { get; private set; }
+
+    public string ScriptPath(string scenePath) =>
+        _replays is not null && _made is null ? Path.Combine(_replays, Path.GetFileNameWithoutExtension(scenePath) + MadeLevels.ScriptExtension)
+            : Path.ChangeExtension(scenePath, MadeLevels.ScriptExtension);
+
+    /// <summary>Writes the level; what it was saved as. Throws <see cref="IOException"/> with a message for the player.</summary>
+    public string Save(string text)
+    {
+        var bytes = Utf8.GetBytes(text);
+        if (_made is not null) _store!.Save(_made, bytes);
+        else if (ScenePath is not null) MadeLevels.WriteFile(ScenePath, bytes);
+        else if (_store is { CanSave: true })
+        {
+            _made = _store.Create(bytes);
+            ScenePath = _made.ScenePath;
+            _store.Current = _made;
+        }
+        else throw new IOException("this run keeps no data folder, so a new level cannot be saved");
+        return _made?.Name ?? ScenePath!;
+    }
+
+    public string SaveScript(string script)
+    {
+        var bytes = Utf8.GetBytes(script);
+        if (_made is not null)
+        {
+            _store!.SaveScript(_made, bytes);
+            return _made.ScriptPath;
+        }
+        var path = ScriptPath(ScenePath ?? throw new IOException("save the level before its script"));
+        MadeLevels.WriteFile(path, bytes);
+        return path;
+    }
+}
