@@ -4,8 +4,9 @@ namespace Veldroon.Desktop.Tests;
 
 /// <summary>
 /// A client of the X display the tests run under, which acts as a player at the keyboard would: it
-/// finds the game's window, gives it the keyboard focus, presses real keys through the XTEST extension
-/// and presses the window's close button (the window manager's close request). Null from
+/// finds the game's window, gives it the keyboard focus, presses real keys and moves, presses and
+/// turns the mouse through the XTEST extension, and presses the window's close button (the window
+/// manager's close request). Null from
 /// <see cref="Open"/> when the display or libXtst cannot be had.
 /// </summary>
 public sealed class XSession : IDisposable
@@ -110,6 +111,76 @@ public sealed class XSession : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Holds a key down until <see cref="KeyUp"/>, as a hand on Shift or Control does.</summary>
+    public void KeyDown(string keyName) => FakeKey(keyName, true);
+
+    public void KeyUp(string keyName) => FakeKey(keyName, false);
+
+    private void FakeKey(string keyName, bool down)
+    {
+        var code = XKeysymToKeycode(_display, XStringToKeysym(keyName));
+        if (code == 0) throw new ArgumentException($"the display has no key '{keyName}'", nameof(keyName));
+        XTestFakeKeyEvent(_display, code, down, IntPtr.Zero);
+        XFlush(_display);
+        Thread.Sleep(KeyHold);
+    }
+
+    /// <summary>
+    /// Moves the mouse to a point of the game's 320 × 180 canvas, wherever the window stands and
+    /// however the canvas is scaled into it.
+    /// </summary>
+    public void MoveTo(IntPtr window, float canvasX, float canvasY)
+    {
+        XGetGeometry(_display, window, out _, out _, out _, out var width, out var height, out _, out _);
+        var box = Desktop.Rendering.Letterbox.Fit((int)width, (int)height);
+        XTranslateCoordinates(_display, window, XDefaultRootWindow(_display), 0, 0, out var left, out var top, out _);
+        XTestFakeMotionEvent(_display, -1, left + (int)(box.X + (canvasX + 0.5f) * box.Scale), top + (int)(box.Y + (canvasY + 0.5f) * box.Scale), IntPtr.Zero);
+        XFlush(_display);
+        Thread.Sleep(PointerStep);
+    }
+
+    public void ButtonDown() => FakeButton(LeftButton, true);
+
+    public void ButtonUp() => FakeButton(LeftButton, false);
+
+    public void Click(IntPtr window, float canvasX, float canvasY)
+    {
+        MoveTo(window, canvasX, canvasY);
+        ButtonDown();
+        ButtonUp();
+    }
+
+    /// <summary>A press, a drag through the points and a release, a step a frame or so apart.</summary>
+    public void Drag(IntPtr window, params (float X, float Y)[] points)
+    {
+        MoveTo(window, points[0].X, points[0].Y);
+        ButtonDown();
+        foreach (var (x, y) in points.Skip(1)) MoveTo(window, x, y);
+        ButtonUp();
+    }
+
+    /// <summary>Turns the mouse wheel by whole notches, up for positive.</summary>
+    public void Wheel(int notches)
+    {
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            FakeButton(notches > 0 ? WheelUp : WheelDown, true);
+            FakeButton(notches > 0 ? WheelUp : WheelDown, false);
+        }
+    }
+
+    private void FakeButton(uint button, bool down)
+    {
+        XTestFakeButtonEvent(_display, button, down, IntPtr.Zero);
+        XFlush(_display);
+        Thread.Sleep(PointerStep);
+    }
+
+    private const uint LeftButton = 1;
+    private const uint WheelUp = 4;
+    private const uint WheelDown = 5;
+    private static readonly TimeSpan PointerStep = TimeSpan.FromMilliseconds(40);
+
     /// <summary>What the window manager sends when the player clicks the window's close button.</summary>
     public void PressCloseButton(IntPtr window)
     {
@@ -169,4 +240,10 @@ public sealed class XSession : IDisposable
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(Xtst)] private static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, IntPtr delay);
+    [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, IntPtr delay);
+    [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, IntPtr delay);
+    [DllImport(X11)]
+    private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport(X11)]
+    private static extern bool XTranslateCoordinates(IntPtr display, IntPtr source, IntPtr destination, int x, int y, out int destinationX, out int destinationY, out IntPtr child);
 }

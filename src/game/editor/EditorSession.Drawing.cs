@@ -164,6 +164,7 @@ public sealed partial class EditorSession
         paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
         var x = PanelLeft + 2;
         var y = Bar + 1;
+        SmallButton(paint, Canvas.Width - 8, y, "x", () => _selection.Clear());
         paint.Write(item.Path[(item.Path.LastIndexOf('/') + 1)..], x, y, EditorPaint.Accent);
         y += TextRow;
         paint.Write(string.Create(CultureInfo.InvariantCulture, $"{item.Position.X:0.##}, {item.Position.Y:0.##}"), x, y, EditorPaint.Dim);

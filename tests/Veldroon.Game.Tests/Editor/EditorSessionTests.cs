@@ -1,0 +1,142 @@
+using System.Numerics;
+using Veldroon.Game.Editor;
+using Veldroon.Platform.Content;
+using Veldroon.Platform.Devices;
+using Veldroon.Platform.Hosting;
+using Veldroon.Platform.Input;
+using Xunit;
+
+namespace Veldroon.Game.Tests.Editor;
+
+/// <summary>The editor in a headless game: what it opens, what it refuses, and what a play-test leaves behind.</summary>
+public sealed class EditorSessionTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-edit-").FullName;
+
+    public void Dispose()
+    {
+        LevelEditor.Session(_game.Engine)?.Dispose();
+        _game.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private EditorSession OpenCopyOfNew(string world = "caves")
+    {
+        var file = Path.Combine(_folder, "mine.json");
+        File.Copy(Path.Combine(_game.Host.Content.Root, "scenes", "editor", $"new-{world}.json"), file);
+        LevelEditor.Open(_game.Engine, new EditTarget.SceneFile(file));
+        return LevelEditor.Session(_game.Engine)!;
+    }
+
+    [Theory]
+    [InlineData("5", "there is no world \"5\"")]
+    [InlineData("moon", "there is no world \"moon\"")]
+    public void An_unknown_world_is_refused_by_name(string world, string message)
+    {
+        var error = Assert.Throws<ContentError>(() => LevelEditor.Open(_game.Engine, new EditTarget.NewLevel(world)));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(49)]
+    public void A_number_that_is_no_level_is_refused(int level)
+    {
+        var error = Assert.Throws<ContentError>(() => LevelEditor.Open(_game.Engine, new EditTarget.ShippedLevel(level)));
+        Assert.Contains($"there is no level {level}", error.Message);
+    }
+
+    [Fact]
+    public void A_damaged_scene_file_is_refused_with_its_place_and_the_file_is_left_as_it_was()
+    {
+        var file = Path.Combine(_folder, "bad.json");
+        File.WriteAllText(file, "{ \"objects\": [ { \"name\": ");
+        var error = Assert.Throws<ContentError>(() => LevelEditor.Open(_game.Engine, new EditTarget.SceneFile(file)));
+        Assert.Contains("line 1, column 26", error.Message);
+        Assert.Equal("{ \"objects\": [ { \"name\": ", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Every_new_level_starts_with_no_fault_but_the_gold_it_lacks()
+    {
+        foreach (var world in (string[])["1", "caves", "coast", "castle"])
+        {
+            LevelEditor.Open(_game.Engine, new EditTarget.NewLevel(world));
+            var session = LevelEditor.Session(_game.Engine)!;
+            Assert.Null(session.Problem);
+            Assert.Equal(["gold"], session.Faults.Select(fault => fault.Check));
+        }
+    }
+
+    [Fact]
+    public void Saving_writes_the_file_and_a_change_marks_the_level_unsaved_until_then()
+    {
+        var session = OpenCopyOfNew();
+        var path = session.ScenePath!;
+        var before = File.ReadAllText(path);
+        session.Level.Place("templates/pickups/coin.json", "Coin", new Vector2(3, 1));
+        Assert.True(session.IsDirty);
+        Assert.Equal(before, File.ReadAllText(path));
+        session.Save();
+        Assert.False(session.IsDirty);
+        Assert.Contains("\"Coin1\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_play_test_gives_back_the_store_and_the_editor_and_a_run_short_of_the_finish_makes_no_script()
+    {
+        var session = OpenCopyOfNew();
+        _game.Store.Set("canKapasite", 3);
+        _game.Host.Input.Source = new NoDevices();
+        session.StartPlayTest();
+        _game.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.True(_game.Engine.WantsFixedFrames);
+        Assert.Equal("play-test", _game.Engine.Scenes.Active.Name);
+        _game.Store.Set("canKapasite", 1);
+
+        Assert.True(session.Intercept(InputEvent.KeyDown(InputKey.Escape)));
+        _game.Engine.Frame(GameFixture.FrameSeconds);
+
+        Assert.False(session.IsPlayTesting);
+        Assert.False(_game.Engine.WantsFixedFrames);
+        Assert.Equal(3, _game.Store.Get("canKapasite"));
+        Assert.False(session.HasFinishedRun);
+        Assert.Equal("THE RUN DID NOT REACH THE FINISH", session.Status);
+        session.SaveRun();
+        Assert.False(File.Exists(Path.ChangeExtension(session.ScenePath!, ".txt")));
+    }
+
+    [Fact]
+    public void Undo_and_redo_come_by_the_keys_and_escape_steps_back_before_it_leaves()
+    {
+        var session = OpenCopyOfNew();
+        var original = session.Level.Document.Text;
+        session.Level.Place("templates/pickups/coin.json", "Coin", new Vector2(3, 1));
+        var placed = session.Level.Document.Text;
+        Press(session, InputKey.LeftControl, InputKey.Z);
+        Assert.Equal(original, session.Level.Document.Text);
+        Press(session, InputKey.LeftControl, InputKey.LeftShift, InputKey.Z);
+        Assert.Equal(placed, session.Level.Document.Text);
+
+        session.Choose(EditorTool.Ground);
+        Press(session, InputKey.Escape);
+        Assert.Equal(EditorTool.Select, session.Tool);
+        Press(session, InputKey.Escape);
+        Assert.StartsWith("UNSAVED CHANGES", session.Status);
+        Assert.False(session.IsClosed);
+        Press(session, InputKey.Escape);
+        Assert.True(session.IsClosed);
+    }
+
+    private static void Press(EditorSession session, params InputKey[] keys)
+    {
+        foreach (var key in keys) session.Intercept(InputEvent.KeyDown(key));
+        foreach (var key in keys.Reverse()) session.Intercept(InputEvent.KeyUp(key));
+    }
+
+    private sealed class NoDevices : IInputSource
+    {
+        public void Poll(List<InputEvent> events) { }
+    }
+}
