@@ -18,19 +18,19 @@ namespace Veldroon.Game.Editor;
 internal sealed class EditorPreview : IDisposable
 {
     public const string Shown = "the edited level";
-    private readonly GameHost _host;
-    private readonly string _file;
+    private readonly GameHost host;
+    private readonly string file;
 
     public EditorPreview(string contentRoot, string file)
     {
-        _host = GameHost.Create(new HostOptions { Headless = true, Mute = true, ContentDir = contentRoot }, VeldroonGame.Description,
+        host = GameHost.Create(new HostOptions { Headless = true, Mute = true, ContentDir = contentRoot }, VeldroonGame.Description,
             null, ProgressStore.InMemory(), DebugLog.InMemory());
-        _file = file;
+        this.file = file;
     }
 
-    public GameHost Host => _host;
-    public RenderSystem Render => _host.Render;
-    public Scene Scene => _host.Engine.Scenes.Active;
+    public GameHost Host => host;
+    public RenderSystem Render => host.Render;
+    public Scene Scene => host.Engine.Scenes.Active;
 
     /// <summary>Why the last build failed (a content error, naming the place), or null.</summary>
     public string? Problem { get; private set; }
@@ -39,12 +39,12 @@ internal sealed class EditorPreview : IDisposable
 
     public void Rebuild(string text)
     {
-        File.WriteAllText(_file, text);
+        File.WriteAllText(file, text);
         try
         {
-            if (!_host.Engine.Scenes.LoadNow(SceneManager.EntryForFile(_file)))
+            if (!host.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)))
             {
-                Problem = _host.Engine.Scenes.LastError?.Message ?? "the level cannot be built";
+                Problem = host.Engine.Scenes.LastError?.Message ?? "the level cannot be built";
                 return;
             }
         }
@@ -59,7 +59,7 @@ internal sealed class EditorPreview : IDisposable
 
     private IReadOnlyList<LevelFault> Judge()
     {
-        var level = LevelReading.Read(Scene, _file, Shown, 0, out var problem);
+        var level = LevelReading.Read(Scene, file, Shown, 0, out var problem);
         var faults = new List<LevelFault>();
         if (level is null)
         {
@@ -72,5 +72,5 @@ internal sealed class EditorPreview : IDisposable
         return faults;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 }

@@ -26,24 +26,24 @@ public sealed partial class EditorSession
     private static readonly Color Jump = new(255, 214, 64, 200);
     private static readonly Color Paint = new(255, 214, 64, 110);
 
-    private readonly List<(float X, float Y, float Width, float Height, Action Press)> _buttons = new();
-    private bool _grid = true;
-    private int _paletteScroll;
-    private int _faultShown;
+    private readonly List<(float X, float Y, float Width, float Height, Action Press)> buttons = new();
+    private bool grid = true;
+    private int paletteScroll;
+    private int faultShown;
 
     public void Draw(IRenderDevice device)
     {
-        if (_closed || _preview.Host.Ui.Font is not { } font) return;
+        if (closed || preview.Host.Ui.Font is not { } font) return;
         var paint = new EditorPaint(device, font);
-        if (_play is not null)
+        if (play is not null)
         {
             paint.Fill(0, 0, paint.Width("ESCAPE: BACK TO THE EDITOR") + 6, Bar, EditorPaint.Panel);
             paint.Write("ESCAPE: BACK TO THE EDITOR", 3, 1, EditorPaint.Text);
             return;
         }
-        _buttons.Clear();
-        paint.Fill(0, 0, Canvas.Width, Canvas.Height, _preview.Render.Camera?.Background ?? Color.Black);
-        _preview.Render.DrawWorld(_view.Camera, device);
+        buttons.Clear();
+        paint.Fill(0, 0, Canvas.Width, Canvas.Height, preview.Render.Camera?.Background ?? Color.Black);
+        preview.Render.DrawWorld(view.Camera, device);
         DrawOverlays(paint);
         DrawToolBar(paint);
         if (Selection is [{ Template: { } template } only]) DrawFields(paint, only, template);
@@ -54,10 +54,10 @@ public sealed partial class EditorSession
 
     private void DrawOverlays(EditorPaint paint)
     {
-        var camera = _view.Camera;
+        var camera = view.Camera;
         var topLeft = camera.CanvasToWorld(Vector2.Zero);
         var bottomRight = camera.CanvasToWorld(new Vector2(Canvas.Width, Canvas.Height));
-        if (_grid)
+        if (grid)
         {
             var every = camera.PixelsPerUnit < 8f ? 4 : 1;
             for (var x = MathF.Floor(topLeft.X / every) * every; x <= bottomRight.X; x += every)
@@ -65,35 +65,35 @@ public sealed partial class EditorSession
             for (var y = MathF.Floor(bottomRight.Y / every) * every; y <= topLeft.Y; y += every)
                 paint.Fill(0, camera.WorldToCanvas(new Vector2(0, y)).Y, Canvas.Width, 1, Grid);
         }
-        if (_preview.Render.Camera?.View is { } game)
+        if (preview.Render.Camera?.View is { } game)
             foreach (var edge in (float[])[game.Centre.Y - game.HalfExtent.Y, game.Centre.Y + game.HalfExtent.Y])
             {
                 var y = camera.WorldToCanvas(new Vector2(0, edge)).Y;
                 paint.Line(new Vector2(0, y), new Vector2(Canvas.Width, y), Band, gap: 3);
             }
-        if (_level.Ground() is { } ground)
-            foreach (var (column, row) in _stroke)
+        if (level.Ground() is { } ground)
+            foreach (var (column, row) in stroke)
             {
                 var corner = camera.WorldToCanvas(ground.TopLeft + new Vector2(column, -row));
                 paint.Fill(corner.X, corner.Y, camera.PixelsPerUnit, camera.PixelsPerUnit, Paint);
             }
-        foreach (var fault in _preview.Faults)
+        foreach (var fault in preview.Faults)
             if (ItemOf(fault) is { } faulty) Mark(paint, faulty.Position, EditorPaint.Fault);
-        var offset = _drag == Drag.Move ? MoveOffset() : Vector2.Zero;
+        var offset = drag == Drag.Move ? MoveOffset() : Vector2.Zero;
         foreach (var item in Selection) Mark(paint, item.Position + offset, EditorPaint.Selection);
-        if (_drag == Drag.Box)
+        if (drag == Drag.Box)
         {
-            var a = Vector2.Min(_dragFrom, _pointer);
-            var b = Vector2.Max(_dragFrom, _pointer);
+            var a = Vector2.Min(dragFrom, pointer);
+            var b = Vector2.Max(dragFrom, pointer);
             paint.Outline(a.X, a.Y, b.X - a.X + 1, b.Y - a.Y + 1, EditorPaint.Selection);
         }
-        if (InView(_pointer)) DrawJump(paint, camera);
+        if (InView(pointer)) DrawJump(paint, camera);
     }
 
     /// <summary>The hero's jump from the cursor, both ways: the arc his feet draw at a run.</summary>
     private void DrawJump(EditorPaint paint, CameraView camera)
     {
-        if (Flow.Checks.SceneParts.Find<PlayerHareket>(_preview.Scene) is not { } hero || HeroMotion.Of(hero, out _) is not { } motion) return;
+        if (Flow.Checks.SceneParts.Find<PlayerHareket>(preview.Scene) is not { } hero || HeroMotion.Of(hero, out _) is not { } motion) return;
         var from = Cursor;
         const int Steps = 24;
         for (var side = -1; side <= 1; side += 2)
@@ -109,7 +109,7 @@ public sealed partial class EditorSession
 
     private void Mark(EditorPaint paint, Vector2 world, Color color)
     {
-        var camera = _view.Camera;
+        var camera = view.Camera;
         var a = camera.WorldToCanvas(world + new Vector2(-0.5f, 1.1f));
         var size = camera.PixelsPerUnit;
         paint.Outline(a.X, a.Y, size, size * 1.6f, color);
@@ -135,7 +135,7 @@ public sealed partial class EditorSession
         var width = paint.Width(label) + 6;
         paint.Fill(x, y + 1, width, Bar - 2, lit ? EditorPaint.Accent : EditorPaint.PanelLight);
         paint.Write(label, x + 3, y + 2, lit ? Color.Black : EditorPaint.Text);
-        _buttons.Add((x, y, width, Bar, press));
+        buttons.Add((x, y, width, Bar, press));
         return x + width + 2;
     }
 
@@ -143,18 +143,18 @@ public sealed partial class EditorSession
     {
         paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
         var rows = Math.Max(1, (int)((Bottom - Bar - 2) / Row));
-        _paletteScroll = Math.Min(_paletteScroll, Math.Max(0, PaletteEntry.All.Length - rows));
+        paletteScroll = Math.Min(paletteScroll, Math.Max(0, PaletteEntry.All.Length - rows));
         var y = Bar + 1;
         string? family = null;
-        for (var i = _paletteScroll; i < PaletteEntry.All.Length && y + Row <= Bottom; i++)
+        for (var i = paletteScroll; i < PaletteEntry.All.Length && y + Row <= Bottom; i++)
         {
             var entry = PaletteEntry.All[i];
-            var lit = _placing == entry;
+            var lit = placing == entry;
             if (lit) paint.Fill(PanelLeft, y, Canvas.Width - PanelLeft, Row, EditorPaint.PanelLight);
             if (PictureOf(entry.Template) is { } picture) paint.Picture(picture, PanelLeft + 1, y + 1, Row - 2);
             paint.Write(entry.Label, PanelLeft + Row + 1, y + 2, lit ? EditorPaint.Accent : family != entry.Family ? EditorPaint.Text : EditorPaint.Dim);
             family = entry.Family;
-            _buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, Row, () => Choose(EditorTool.Place, entry)));
+            buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, Row, () => Choose(EditorTool.Place, entry)));
             y += Row;
         }
     }
@@ -164,7 +164,7 @@ public sealed partial class EditorSession
         paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
         var x = PanelLeft + 2;
         var y = Bar + 1;
-        SmallButton(paint, Canvas.Width - 8, y, "x", () => _selection.Clear());
+        SmallButton(paint, Canvas.Width - 8, y, "x", () => selection.Clear());
         paint.Write(item.Path[(item.Path.LastIndexOf('/') + 1)..], x, y, EditorPaint.Accent);
         y += TextRow;
         paint.Write(string.Create(CultureInfo.InvariantCulture, $"{item.Position.X:0.##}, {item.Position.Y:0.##}"), x, y, EditorPaint.Dim);
@@ -172,14 +172,14 @@ public sealed partial class EditorSession
         foreach (var field in FieldsOf(template))
         {
             if (y + TextRow > Bottom) break;
-            var value = _level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
+            var value = level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
             paint.Write(field.Name, x, y, EditorPaint.Text);
             var valueX = Canvas.Width - 38f;
-            paint.Write(value, valueX, y, _level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
             if (field.IsFlag)
             {
                 var on = value == "true";
-                _buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, TextRow, () => _level.SetField(item.Holder, field.Component, field.Name, !on)));
+                buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, TextRow, () => level.SetField(item.Holder, field.Component, field.Name, !on)));
             }
             else
             {
@@ -193,16 +193,16 @@ public sealed partial class EditorSession
 
     private void Step(EditItem item, EditorField field, double value, int sign)
     {
-        var step = field.IsWhole ? 1 : _shift ? 0.1 : 0.5;
+        var step = field.IsWhole ? 1 : shift ? 0.1 : 0.5;
         var next = Math.Round(value + sign * step, 4);
-        _level.SetField(item.Holder, field.Component, field.Name, field.IsWhole ? (int)next : next);
+        level.SetField(item.Holder, field.Component, field.Name, field.IsWhole ? (int)next : next);
     }
 
     private void SmallButton(EditorPaint paint, float x, float y, string label, Action press)
     {
         paint.Fill(x, y, 6, TextRow - 1, EditorPaint.PanelLight);
         paint.Write(label, x + 1, y, EditorPaint.Text);
-        _buttons.Add((x, y, 6, TextRow - 1, press));
+        buttons.Add((x, y, 6, TextRow - 1, press));
     }
 
     private static string Shown(object? value) => value switch
@@ -217,35 +217,35 @@ public sealed partial class EditorSession
     {
         paint.Fill(0, Bottom, Canvas.Width, Canvas.Height - Bottom, EditorPaint.Panel);
         var cursor = Cursor;
-        var place = InView(_pointer) ? string.Create(CultureInfo.InvariantCulture, $"{cursor.X:0.#} {cursor.Y:0.#}  ") : "";
+        var place = InView(pointer) ? string.Create(CultureInfo.InvariantCulture, $"{cursor.X:0.#} {cursor.Y:0.#}  ") : "";
         paint.Write(place + (IsDirty ? "* " : "") + Status, 2, Bottom + 1, EditorPaint.Text);
         var line = Bottom + TextRow;
-        if (_preview.Problem is { } problem)
+        if (preview.Problem is { } problem)
         {
             paint.Write(problem, 2, line, EditorPaint.Fault);
             return;
         }
-        var faults = _preview.Faults;
+        var faults = preview.Faults;
         if (faults.Count == 0)
         {
             paint.Write("NO FAULTS", 2, line, EditorPaint.Dim);
             return;
         }
-        _faultShown %= faults.Count;
-        var fault = faults[_faultShown];
-        var text = $"{_faultShown + 1}/{faults.Count} {fault.Subject}: {fault.Check}: {fault.Problem}";
+        faultShown %= faults.Count;
+        var fault = faults[faultShown];
+        var text = $"{faultShown + 1}/{faults.Count} {fault.Subject}: {fault.Check}: {fault.Problem}";
         paint.Write(text, 2, line, EditorPaint.Fault);
-        _buttons.Add((0, line, Canvas.Width - 30, TextRow, () => SelectFault(fault)));
-        SmallButton(paint, Canvas.Width - 8, line, ">", () => _faultShown++);
+        buttons.Add((0, line, Canvas.Width - 30, TextRow, () => SelectFault(fault)));
+        SmallButton(paint, Canvas.Width - 8, line, ">", () => faultShown++);
     }
 
     /// <summary>Selects the object a fault names and brings it into the view.</summary>
     public void SelectFault(LevelFault fault)
     {
         if (ItemOf(fault) is not { } item) return;
-        _selection.Clear();
-        _selection.Add(item.Holder);
-        _view.Centre = item.Position + new Vector2(2f, 0f);
+        selection.Clear();
+        selection.Add(item.Holder);
+        view.Centre = item.Position + new Vector2(2f, 0f);
         Choose(EditorTool.Select);
     }
 
@@ -282,9 +282,9 @@ public sealed partial class EditorSession
 
     private bool PressButton(Vector2 at)
     {
-        for (var i = _buttons.Count - 1; i >= 0; i--)
+        for (var i = buttons.Count - 1; i >= 0; i--)
         {
-            var (x, y, width, height, press) = _buttons[i];
+            var (x, y, width, height, press) = buttons[i];
             if (at.X >= x && at.X < x + width && at.Y >= y && at.Y < y + height)
             {
                 press();

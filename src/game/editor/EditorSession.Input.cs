@@ -18,24 +18,24 @@ public sealed partial class EditorSession
     private const float Snap = 0.5f;
     private const float FineSnap = 1f / 16f;
 
-    private readonly HashSet<(int Column, int Row)> _stroke = new();
-    private PaletteEntry? _placing;
-    private Drag _drag;
-    private Vector2 _pointer = new(-1f);
-    private Vector2 _dragFrom;
-    private (int Column, int Row) _cellFrom;
-    private bool _control;
-    private bool _shift;
-    private bool _space;
+    private readonly HashSet<(int Column, int Row)> stroke = new();
+    private PaletteEntry? placing;
+    private Drag drag;
+    private Vector2 pointer = new(-1f);
+    private Vector2 dragFrom;
+    private (int Column, int Row) cellFrom;
+    private bool control;
+    private bool shift;
+    private bool space;
 
     /// <summary>Where the pointer is over the level, in world units.</summary>
-    public Vector2 Cursor => _view.ToWorld(_pointer);
+    public Vector2 Cursor => view.ToWorld(pointer);
 
     /// <summary>The devices' events while editing; during a play-test only Escape, which ends it.</summary>
     internal bool Intercept(InputEvent input)
     {
-        if (_closed) return false;
-        if (_play is not null)
+        if (closed) return false;
+        if (play is not null)
         {
             if (input is not { Kind: InputEventKind.KeyDown, Key: InputKey.Escape }) return false;
             StopPlayTest();
@@ -57,9 +57,9 @@ public sealed partial class EditorSession
     {
         switch (key)
         {
-            case InputKey.LeftControl or InputKey.RightControl: _control = down; return true;
-            case InputKey.LeftShift or InputKey.RightShift: _shift = down; return true;
-            case InputKey.Space: _space = down; return true;
+            case InputKey.LeftControl or InputKey.RightControl: control = down; return true;
+            case InputKey.LeftShift or InputKey.RightShift: shift = down; return true;
+            case InputKey.Space: space = down; return true;
             default: return false;
         }
     }
@@ -67,11 +67,11 @@ public sealed partial class EditorSession
     private void KeyDown(InputKey key)
     {
         if (Modifier(key, true)) return;
-        if (_control)
+        if (control)
         {
             switch (key)
             {
-                case InputKey.Z when _shift: Redo(); break;
+                case InputKey.Z when shift: Redo(); break;
                 case InputKey.Z: Undo(); break;
                 case InputKey.Y: Redo(); break;
                 case InputKey.S: Save(); break;
@@ -80,7 +80,7 @@ public sealed partial class EditorSession
             }
             return;
         }
-        var pan = _shift ? 5f : 1f;
+        var pan = shift ? 5f : 1f;
         switch (key)
         {
             case InputKey.Escape: Back(); break;
@@ -91,11 +91,11 @@ public sealed partial class EditorSession
             case InputKey.Digit1: Choose(EditorTool.Select); break;
             case InputKey.Digit2: Choose(EditorTool.Ground); break;
             case InputKey.Digit3: Choose(EditorTool.Erase); break;
-            case InputKey.G: _grid = !_grid; break;
-            case InputKey.Left: _view.Centre -= new Vector2(pan, 0f); break;
-            case InputKey.Right: _view.Centre += new Vector2(pan, 0f); break;
-            case InputKey.Up: _view.Centre += new Vector2(0f, pan); break;
-            case InputKey.Down: _view.Centre -= new Vector2(0f, pan); break;
+            case InputKey.G: grid = !grid; break;
+            case InputKey.Left: view.Centre -= new Vector2(pan, 0f); break;
+            case InputKey.Right: view.Centre += new Vector2(pan, 0f); break;
+            case InputKey.Up: view.Centre += new Vector2(0f, pan); break;
+            case InputKey.Down: view.Centre -= new Vector2(0f, pan); break;
         }
     }
 
@@ -104,24 +104,24 @@ public sealed partial class EditorSession
     {
         if (HelpShown) HelpShown = false;
         else if (Tool != EditorTool.Select) Choose(EditorTool.Select);
-        else if (_selection.Count > 0) _selection.Clear();
+        else if (selection.Count > 0) selection.Clear();
         else Leave();
     }
 
     private void Wheel(float notches)
     {
-        if (OverPanel(_pointer))
+        if (OverPanel(pointer))
         {
-            _paletteScroll = Math.Max(0, _paletteScroll - Math.Sign(notches));
+            paletteScroll = Math.Max(0, paletteScroll - Math.Sign(notches));
             return;
         }
-        if (_shift) _view.Centre -= new Vector2(Math.Sign(notches) * 2f, 0f);
-        else _view.ZoomAt(_pointer, Math.Sign(notches));
+        if (shift) view.Centre -= new Vector2(Math.Sign(notches) * 2f, 0f);
+        else view.ZoomAt(pointer, Math.Sign(notches));
     }
 
     private void PointerDown(Vector2 at)
     {
-        _pointer = at;
+        pointer = at;
         if (HelpShown)
         {
             HelpShown = false;
@@ -129,23 +129,23 @@ public sealed partial class EditorSession
         }
         if (PressButton(at)) return;
         if (!InView(at)) return;
-        _dragFrom = at;
-        if (_space)
+        dragFrom = at;
+        if (space)
         {
-            _drag = Drag.Pan;
+            drag = Drag.Pan;
             return;
         }
         switch (Tool)
         {
-            case EditorTool.Place when _placing is not null:
-                var placed = _level.Place(_placing.Template, _placing.BaseName, Snapped(Cursor));
+            case EditorTool.Place when placing is not null:
+                var placed = level.Place(placing.Template, placing.BaseName, Snapped(Cursor));
                 Tell("PLACED " + EditedLevel.NameOf(placed));
                 break;
-            case EditorTool.Ground or EditorTool.Erase when _level.Ground() is { } ground:
-                _drag = Drag.Paint;
-                _stroke.Clear();
-                _cellFrom = ground.CellAt(Cursor);
-                _stroke.Add(_cellFrom);
+            case EditorTool.Ground or EditorTool.Erase when level.Ground() is { } ground:
+                drag = Drag.Paint;
+                stroke.Clear();
+                cellFrom = ground.CellAt(Cursor);
+                stroke.Add(cellFrom);
                 break;
             case EditorTool.Select:
                 PickAt(Cursor);
@@ -158,38 +158,38 @@ public sealed partial class EditorSession
         var hit = ItemAt(world);
         if (hit is null)
         {
-            if (!_shift) _selection.Clear();
-            _drag = Drag.Box;
+            if (!shift) selection.Clear();
+            drag = Drag.Box;
             return;
         }
-        var chosen = _selection.Any(holder => ReferenceEquals(holder, hit.Holder));
-        if (_shift && chosen)
+        var chosen = selection.Any(holder => ReferenceEquals(holder, hit.Holder));
+        if (shift && chosen)
         {
-            _selection.RemoveAll(holder => ReferenceEquals(holder, hit.Holder));
+            selection.RemoveAll(holder => ReferenceEquals(holder, hit.Holder));
             return;
         }
         if (!chosen)
         {
-            if (!_shift) _selection.Clear();
-            _selection.Add(hit.Holder);
+            if (!shift) selection.Clear();
+            selection.Add(hit.Holder);
         }
-        _drag = Drag.Move;
+        drag = Drag.Move;
     }
 
     private void PointerMove(Vector2 at)
     {
-        var before = _pointer;
-        _pointer = at;
-        switch (_drag)
+        var before = pointer;
+        pointer = at;
+        switch (drag)
         {
             case Drag.Pan:
-                _view.Drag(at - before);
+                view.Drag(at - before);
                 break;
-            case Drag.Paint when _level.Ground() is { } ground:
+            case Drag.Paint when level.Ground() is { } ground:
                 var cell = ground.CellAt(Cursor);
-                if (_shift) _stroke.Clear();
-                if (_shift) foreach (var inside in Cells(_cellFrom, cell)) _stroke.Add(inside);
-                else _stroke.Add(cell);
+                if (shift) stroke.Clear();
+                if (shift) foreach (var inside in Cells(cellFrom, cell)) stroke.Add(inside);
+                else stroke.Add(cell);
                 break;
         }
     }
@@ -197,45 +197,45 @@ public sealed partial class EditorSession
     private void PointerUp(Vector2 at)
     {
         PointerMove(at);
-        switch (_drag)
+        switch (drag)
         {
             case Drag.Move:
                 var by = MoveOffset();
-                if (by != Vector2.Zero) _level.Move(Selection, by);
+                if (by != Vector2.Zero) level.Move(Selection, by);
                 break;
             case Drag.Box:
                 var (min, max) = BoxCorners();
                 foreach (var item in Items)
                     if (Pickable(item) && item.Position.X >= min.X && item.Position.X <= max.X && item.Position.Y >= min.Y && item.Position.Y <= max.Y
-                        && !_selection.Any(holder => ReferenceEquals(holder, item.Holder)))
-                        _selection.Add(item.Holder);
+                        && !selection.Any(holder => ReferenceEquals(holder, item.Holder)))
+                        selection.Add(item.Holder);
                 break;
             case Drag.Paint:
-                _level.SetCells(_stroke, Tool == EditorTool.Ground);
-                _stroke.Clear();
+                level.SetCells(stroke, Tool == EditorTool.Ground);
+                stroke.Clear();
                 break;
         }
-        _drag = Drag.None;
+        drag = Drag.None;
     }
 
     /// <summary>The offset of a move drag so far: whole half units, or sixteenths with Shift.</summary>
     private Vector2 MoveOffset()
     {
-        var step = _shift ? FineSnap : Snap;
-        var delta = _view.ToWorld(_pointer) - _view.ToWorld(_dragFrom);
+        var step = shift ? FineSnap : Snap;
+        var delta = view.ToWorld(pointer) - view.ToWorld(dragFrom);
         return new Vector2(MathF.Round(delta.X / step) * step, MathF.Round(delta.Y / step) * step);
     }
 
     private Vector2 Snapped(Vector2 world)
     {
-        var step = _shift ? FineSnap : Snap;
+        var step = shift ? FineSnap : Snap;
         return new Vector2(MathF.Round(world.X / step) * step, MathF.Round(world.Y / step) * step);
     }
 
     private (Vector2 Min, Vector2 Max) BoxCorners()
     {
-        var a = _view.ToWorld(_dragFrom);
-        var b = _view.ToWorld(_pointer);
+        var a = view.ToWorld(dragFrom);
+        var b = view.ToWorld(pointer);
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
@@ -267,5 +267,5 @@ public sealed partial class EditorSession
         return best;
     }
 
-    private bool Pickable(EditItem item) => _level.Ground() is not { } ground || !ReferenceEquals(item.Holder, ground.Object);
+    private bool Pickable(EditItem item) => level.Ground() is not { } ground || !ReferenceEquals(item.Holder, ground.Object);
 }

@@ -20,30 +20,30 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
 {
     private const float HeroMiddle = 0.62f;
 
-    private readonly EditedLevel _level;
-    private readonly EditorPreview _preview;
-    private readonly SaveTarget _target;
-    private readonly EditorView _view = new();
-    private readonly string _work;
-    private readonly Dictionary<string, IReadOnlyList<EditorField>> _fields = new();
-    private readonly Dictionary<string, Sprite?> _pictures = new();
-    private readonly List<JsonContainer> _selection = new();
-    private IReadOnlyList<EditItem> _items = [];
-    private int _itemsVersion = -1;
-    private int _builtVersion = -1;
-    private int _savedVersion;
-    private PlayTest? _play;
-    private string? _lastRun;
-    private int _runVersion;
-    private bool _leaveAsked;
-    private bool _closed;
+    private readonly EditedLevel level;
+    private readonly EditorPreview preview;
+    private readonly SaveTarget target;
+    private readonly EditorView view = new();
+    private readonly string work;
+    private readonly Dictionary<string, IReadOnlyList<EditorField>> fields = new();
+    private readonly Dictionary<string, Sprite?> pictures = new();
+    private readonly List<JsonContainer> selection = new();
+    private IReadOnlyList<EditItem> items = [];
+    private int itemsVersion = -1;
+    private int builtVersion = -1;
+    private int savedVersion;
+    private PlayTest? play;
+    private string? lastRun;
+    private int runVersion;
+    private bool leaveAsked;
+    private bool closed;
 
     internal EditorSession(EditedLevel level, EditorPreview preview, SaveTarget target, string work)
     {
-        _level = level;
-        _preview = preview;
-        _target = target;
-        _work = work;
+        this.level = level;
+        this.preview = preview;
+        this.target = target;
+        this.work = work;
     }
 
     public int DrawOrder => 10_000;
@@ -52,20 +52,20 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     public string Status { get; private set; } = "F1: HELP";
 
     public EditorTool Tool { get; private set; }
-    public bool IsPlayTesting => _play is not null;
+    public bool IsPlayTesting => play is not null;
     public bool HelpShown { get; private set; }
-    public bool IsClosed => _closed;
-    public bool IsDirty => _level.History.Version != _savedVersion;
-    public EditedLevel Level => _level;
-    public string? ScenePath => _target.ScenePath;
+    public bool IsClosed => closed;
+    public bool IsDirty => level.History.Version != savedVersion;
+    public EditedLevel Level => level;
+    public string? ScenePath => target.ScenePath;
 
     /// <summary>A run from the start that reached the finish, ready to be kept as the level's script.</summary>
-    public bool HasFinishedRun => _lastRun is not null;
+    public bool HasFinishedRun => lastRun is not null;
 
-    internal IReadOnlyList<LevelFault> Faults => _preview.Faults;
-    internal string? Problem => _preview.Problem;
-    private string EmptyScene => Path.Combine(_work, "editing.json");
-    private string PlayScene => Path.Combine(_work, "play-test.json");
+    internal IReadOnlyList<LevelFault> Faults => preview.Faults;
+    internal string? Problem => preview.Problem;
+    private string EmptyScene => Path.Combine(work, "editing.json");
+    private string PlayScene => Path.Combine(work, "play-test.json");
 
     /// <summary>Starts editing: the engine shows an empty scene under the editor's layer, the view at the hero's start.</summary>
     internal void Start()
@@ -76,52 +76,52 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
         Engine.RequireSystem<InputSystem>().Intercept = Intercept;
         Rebuild();
         var start = Items.FirstOrDefault(item => item.Path.EndsWith("/" + Names.Player, StringComparison.Ordinal));
-        _view.Centre = new Vector2((start?.Position.X ?? 0f) + 4f, 3.2f);
+        view.Centre = new Vector2((start?.Position.X ?? 0f) + 4f, 3.2f);
     }
 
     public IReadOnlyList<EditItem> Items
     {
         get
         {
-            if (_itemsVersion != _level.History.Version)
+            if (itemsVersion != level.History.Version)
             {
-                _items = _level.Items();
-                _itemsVersion = _level.History.Version;
-                _selection.RemoveAll(holder => !_items.Any(item => ReferenceEquals(item.Holder, holder)));
+                items = level.Items();
+                itemsVersion = level.History.Version;
+                selection.RemoveAll(holder => !items.Any(item => ReferenceEquals(item.Holder, holder)));
             }
-            return _items;
+            return items;
         }
     }
 
-    public IReadOnlyList<EditItem> Selection => [.. Items.Where(item => _selection.Any(holder => ReferenceEquals(holder, item.Holder)))];
+    public IReadOnlyList<EditItem> Selection => [.. Items.Where(item => selection.Any(holder => ReferenceEquals(holder, item.Holder)))];
 
     protected override void LateFrame()
     {
-        if (_closed) return;
-        if (_play is not null)
+        if (closed) return;
+        if (play is not null)
         {
-            _play.Watch();
+            play.Watch();
             return;
         }
-        if (_builtVersion != _level.History.Version && _drag is Drag.None) Rebuild();
+        if (builtVersion != level.History.Version && drag is Drag.None) Rebuild();
     }
 
     private void Rebuild()
     {
-        _builtVersion = _level.History.Version;
-        _preview.Rebuild(_level.Document.Text);
+        builtVersion = level.History.Version;
+        preview.Rebuild(level.Document.Text);
     }
 
-    public void Undo() => Tell(_level.History.Undo() ? "UNDONE" : "NOTHING TO UNDO");
+    public void Undo() => Tell(level.History.Undo() ? "UNDONE" : "NOTHING TO UNDO");
 
-    public void Redo() => Tell(_level.History.Redo() ? "REDONE" : "NOTHING TO REDO");
+    public void Redo() => Tell(level.History.Redo() ? "REDONE" : "NOTHING TO REDO");
 
     public void Save()
     {
         try
         {
-            var saved = _target.Save(_level.Document.Text);
-            _savedVersion = _level.History.Version;
+            var saved = target.Save(level.Document.Text);
+            savedVersion = level.History.Version;
             Tell("SAVED " + Path.GetFileName(saved));
         }
         catch (IOException problem)
@@ -133,12 +133,12 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     /// <summary>Keeps the last finished run as the level's script, saving the level with it so the two match.</summary>
     public void SaveRun()
     {
-        if (_lastRun is null)
+        if (lastRun is null)
         {
             Tell("NO RUN TO THE FINISH YET: F5 PLAYS FROM THE START");
             return;
         }
-        if (_runVersion != _level.History.Version)
+        if (runVersion != level.History.Version)
         {
             Tell("THE LEVEL CHANGED SINCE THE RUN: PLAY IT AGAIN");
             return;
@@ -147,7 +147,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
         if (IsDirty) return;
         try
         {
-            var path = _target.SaveScript(_lastRun.Replace(ScriptMark, _target.ScriptPath(_target.ScenePath!)).Replace(LevelMark, _target.ScenePath));
+            var path = target.SaveScript(lastRun.Replace(ScriptMark, target.ScriptPath(target.ScenePath!)).Replace(LevelMark, target.ScenePath));
             Tell("SCRIPT SAVED " + Path.GetFileName(path));
         }
         catch (IOException problem)
@@ -162,8 +162,8 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     /// <summary>Plays the level from its start, or with the hero put at a world point.</summary>
     public void StartPlayTest(Vector2? from = null)
     {
-        if (_play is not null) return;
-        var text = _level.Document.Text;
+        if (play is not null) return;
+        var text = level.Document.Text;
         if (from is { } point)
         {
             var copy = new EditedLevel(SceneDocument.Parse(text));
@@ -172,20 +172,20 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
             text = copy.Document.Text;
         }
         File.WriteAllText(PlayScene, text);
-        _runVersion = _level.History.Version;
-        _drag = Drag.None;
-        _play = new PlayTest(Engine, PlayScene, fromStart: from is null);
+        runVersion = level.History.Version;
+        drag = Drag.None;
+        play = new PlayTest(Engine, PlayScene, fromStart: from is null);
         Tell(from is null ? "PLAYING FROM THE START: ESCAPE RETURNS" : "PLAYING FROM THE CURSOR: ESCAPE RETURNS");
     }
 
     private void StopPlayTest()
     {
-        var run = _play!.Stop(LevelMark, ScriptMark);
-        var finished = _play.FinishedAt is not null;
-        var fromStart = _play.FromStart;
-        _play = null;
+        var run = play!.Stop(LevelMark, ScriptMark);
+        var finished = play.FinishedAt is not null;
+        var fromStart = play.FromStart;
+        play = null;
         Engine.Scenes.LoadFile(EmptyScene);
-        if (run is not null) _lastRun = run;
+        if (run is not null) lastRun = run;
         Tell(run is not null ? "FINISHED: CTRL+R KEEPS THE RUN AS THE LEVEL'S SCRIPT"
             : finished && !fromStart ? "FINISHED FROM THE CURSOR: ONLY A RUN FROM THE START MAKES A SCRIPT"
             : "THE RUN DID NOT REACH THE FINISH");
@@ -195,7 +195,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     {
         var chosen = Selection;
         if (chosen.Count == 0) return;
-        _level.Delete(chosen);
+        level.Delete(chosen);
         Tell($"DELETED {chosen.Count(item => item.CanCopy)}");
     }
 
@@ -203,16 +203,16 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     {
         var chosen = Selection;
         if (chosen.Count == 0) return;
-        var copies = _level.Duplicate(chosen, new Vector2(1f, 0f));
-        _selection.Clear();
-        _selection.AddRange(copies);
+        var copies = level.Duplicate(chosen, new Vector2(1f, 0f));
+        selection.Clear();
+        selection.AddRange(copies);
     }
 
     public void Choose(EditorTool tool, PaletteEntry? entry = null)
     {
         Tool = tool;
-        _placing = tool == EditorTool.Place ? entry : null;
-        if (tool == EditorTool.Place) _selection.Clear();
+        placing = tool == EditorTool.Place ? entry : null;
+        if (tool == EditorTool.Place) selection.Clear();
     }
 
     public void ToggleHelp() => HelpShown = !HelpShown;
@@ -220,14 +220,14 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     /// <summary>Leaves the editor; with unsaved changes only on the second ask.</summary>
     public void Leave()
     {
-        if (IsDirty && !_leaveAsked)
+        if (IsDirty && !leaveAsked)
         {
-            _leaveAsked = true;
+            leaveAsked = true;
             Tell("UNSAVED CHANGES: ESCAPE AGAIN LEAVES WITHOUT SAVING");
             return;
         }
         Close();
-        if (Engine.GetSystem<MadeLevels>() is { } store && _target.ScenePath is { } path && store.Of(path) is { } made) store.Current = made;
+        if (Engine.GetSystem<MadeLevels>() is { } store && target.ScenePath is { } path && store.Of(path) is { } made) store.Current = made;
         Engine.Scenes.Load(TitleBuildIndex);
     }
 
@@ -235,8 +235,8 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
 
     private void Close()
     {
-        if (_closed) return;
-        _closed = true;
+        if (closed) return;
+        closed = true;
         Engine.RequireSystem<RenderSystem>().RemoveLayer(this);
         var input = Engine.RequireSystem<InputSystem>();
         if (input.Intercept == Intercept) input.Intercept = null;
@@ -246,15 +246,15 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     private void Tell(string status)
     {
         Status = status;
-        if (!status.StartsWith("UNSAVED", StringComparison.Ordinal)) _leaveAsked = false;
+        if (!status.StartsWith("UNSAVED", StringComparison.Ordinal)) leaveAsked = false;
     }
 
     public void Dispose()
     {
-        _preview.Dispose();
+        preview.Dispose();
         try
         {
-            Directory.Delete(_work, recursive: true);
+            Directory.Delete(work, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -265,36 +265,36 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     /// <summary>The fields a template's root behaviours offer, read once per template.</summary>
     private IReadOnlyList<EditorField> FieldsOf(string template)
     {
-        if (_fields.TryGetValue(template, out var known)) return known;
-        IReadOnlyList<EditorField> fields;
+        if (fields.TryGetValue(template, out var known)) return known;
+        IReadOnlyList<EditorField> offered;
         try
         {
-            fields = EditorField.Of(_preview.Host.Loader.LoadTemplate(template));
+            offered = EditorField.Of(preview.Host.Loader.LoadTemplate(template));
         }
         catch (ContentError)
         {
-            fields = [];
+            offered = [];
         }
-        _fields[template] = fields;
-        return fields;
+        fields[template] = offered;
+        return offered;
     }
 
     /// <summary>The first sprite of a template, the palette's picture of it.</summary>
     private Sprite? PictureOf(string template)
     {
-        if (_pictures.TryGetValue(template, out var known)) return known;
+        if (pictures.TryGetValue(template, out var known)) return known;
         Sprite? sprite = null;
         try
         {
             var renderers = new List<SpriteRenderer>();
-            _preview.Host.Loader.LoadTemplate(template).GetComponentsInChildren(renderers, includeInactive: true);
+            preview.Host.Loader.LoadTemplate(template).GetComponentsInChildren(renderers, includeInactive: true);
             sprite = renderers.Select(renderer => renderer.Sprite).FirstOrDefault(found => found is not null);
         }
         catch (ContentError)
         {
             // No picture: the palette shows the name alone.
         }
-        _pictures[template] = sprite;
+        pictures[template] = sprite;
         return sprite;
     }
 }

@@ -7,10 +7,10 @@ namespace Veldroon.Game.Editor;
 internal sealed class EditorView
 {
     private static readonly float[] Zooms = [0.25f, 0.5f, 1f, 2f];
-    private int _zoom = 2;
+    private int zoom = 2;
 
     public Vector2 Centre { get; set; }
-    public float Zoom => Zooms[_zoom];
+    public float Zoom => Zooms[zoom];
     public CameraView Camera => new(Centre, Zoom);
 
     public Vector2 ToWorld(Vector2 canvas) => Camera.CanvasToWorld(canvas);
@@ -20,7 +20,7 @@ internal sealed class EditorView
     public void ZoomAt(Vector2 canvas, int steps)
     {
         var before = ToWorld(canvas);
-        _zoom = Math.Clamp(_zoom + steps, 0, Zooms.Length - 1);
+        zoom = Math.Clamp(zoom + steps, 0, Zooms.Length - 1);
         Centre += before - ToWorld(canvas);
     }
 

@@ -18,30 +18,30 @@ namespace Veldroon.Game.Editor;
 /// </summary>
 internal sealed class PlayTest
 {
-    private readonly Engine _engine;
-    private readonly InputSystem _input;
-    private readonly IInputSource? _source;
-    private readonly Dictionary<string, int> _store;
-    private readonly StringWriter _script = new();
-    private readonly InputRecorder? _recorder;
-    private readonly long _startFrame;
+    private readonly Engine engine;
+    private readonly InputSystem input;
+    private readonly IInputSource? source;
+    private readonly Dictionary<string, int> store;
+    private readonly StringWriter script = new();
+    private readonly InputRecorder? recorder;
+    private readonly long startFrame;
 
     public PlayTest(Engine engine, string levelFile, bool fromStart)
     {
-        _engine = engine;
-        _input = engine.RequireSystem<InputSystem>();
+        this.engine = engine;
+        input = engine.RequireSystem<InputSystem>();
         FromStart = fromStart;
-        _store = new Dictionary<string, int>(engine.Store.Entries);
-        _source = _input.Source;
-        if (_source is not null)
+        store = new Dictionary<string, int>(engine.Store.Entries);
+        source = input.Source;
+        if (source is not null)
         {
-            _recorder = new InputRecorder(_source, engine.Time, _script);
-            _input.Source = _recorder;
+            recorder = new InputRecorder(source, engine.Time, script);
+            input.Source = recorder;
         }
         engine.Random.Reseed(0);
         engine.WantsFixedFrames = true;
         // The level becomes active at the end of this frame: the next one is its first, frame 1 of a headless run.
-        _startFrame = engine.Time.FrameCount;
+        startFrame = engine.Time.FrameCount;
         engine.Scenes.LoadFile(levelFile);
     }
 
@@ -53,34 +53,34 @@ internal sealed class PlayTest
     /// <summary>Once a frame: whether the finish screen is up.</summary>
     public void Watch()
     {
-        if (FinishedAt is not null || _engine.Scenes.Active.BuildIndex != -1) return;
-        if (SceneParts.Find<Finish>(_engine.Scenes.Active)?.finishEkrani is { ActiveSelf: true })
-            FinishedAt = _engine.Time.FrameCount - _startFrame;
+        if (FinishedAt is not null || engine.Scenes.Active.BuildIndex != -1) return;
+        if (SceneParts.Find<Finish>(engine.Scenes.Active)?.finishEkrani is { ActiveSelf: true })
+            FinishedAt = engine.Time.FrameCount - startFrame;
     }
 
     /// <summary>Ends the run; the script of a run from the start that reached the finish, else null.</summary>
     public string? Stop(string levelFile, string scriptFile)
     {
-        _recorder?.Finish();
-        if (_source is not null) _input.Source = _source;
-        _engine.WantsFixedFrames = false;
+        recorder?.Finish();
+        if (source is not null) input.Source = source;
+        engine.WantsFixedFrames = false;
         // An advertisement the finish brought up would stay over the editor's next play-test.
-        if (_engine.GetSystem<HouseAdService>() is { Showing: not null } ads) ads.RequestClose();
-        _engine.Time.TimeScale = 1f;
-        foreach (var (key, value) in _store)
-            if (_engine.Store.Get(key) != value) _engine.Store.Set(key, value);
+        if (engine.GetSystem<HouseAdService>() is { Showing: not null } ads) ads.RequestClose();
+        engine.Time.TimeScale = 1f;
+        foreach (var (key, value) in store)
+            if (engine.Store.Get(key) != value) engine.Store.Set(key, value);
         if (FinishedAt is null || !FromStart) return null;
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"# Play-tested in the level editor: reaches the finish at frame {FinishedAt}. Play it back with");
         text.Append("#   veldroon --headless --scene-file ").Append(Quote(levelFile));
-        foreach (var (key, value) in _store.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in store.OrderBy(entry => entry.Key, StringComparer.Ordinal))
             text.Append(CultureInfo.InvariantCulture, $" --store {key}={value}");
         text.Append(" --replay ").Append(Quote(scriptFile)).AppendLine(" --report");
-        foreach (var line in _script.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in script.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var space = line.IndexOf(' ');
             if (space > 0 && long.TryParse(line.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-                text.Append((frame - _startFrame).ToString(CultureInfo.InvariantCulture)).AppendLine(line[space..].TrimEnd('\r'));
+                text.Append((frame - startFrame).ToString(CultureInfo.InvariantCulture)).AppendLine(line[space..].TrimEnd('\r'));
         }
         return text.ToString();
     }

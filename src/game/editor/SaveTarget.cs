@@ -12,48 +12,48 @@ namespace Veldroon.Game.Editor;
 internal sealed class SaveTarget
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly MadeLevels? _store;
-    private readonly string? _replays;
-    private MadeLevel? _made;
+    private readonly MadeLevels? store;
+    private readonly string? replays;
+    private MadeLevel? made;
 
     public SaveTarget(MadeLevels? store, string? path, string? replaysFolder)
     {
-        _store = store;
+        this.store = store;
         ScenePath = path is null ? null : Path.GetFullPath(path);
-        _made = ScenePath is null ? null : store?.Of(ScenePath);
-        _replays = replaysFolder;
+        made = ScenePath is null ? null : store?.Of(ScenePath);
+        replays = replaysFolder;
     }
 
     /// <summary>The file the level is saved in; null for a new level not saved yet.</summary>
     public string? ScenePath { get; private set; }
 
     public string ScriptPath(string scenePath) =>
-        _replays is not null && _made is null ? Path.Combine(_replays, Path.GetFileNameWithoutExtension(scenePath) + MadeLevels.ScriptExtension)
+        replays is not null && made is null ? Path.Combine(replays, Path.GetFileNameWithoutExtension(scenePath) + MadeLevels.ScriptExtension)
             : Path.ChangeExtension(scenePath, MadeLevels.ScriptExtension);
 
     /// <summary>Writes the level; what it was saved as. Throws <see cref="IOException"/> with a message for the player.</summary>
     public string Save(string text)
     {
         var bytes = Utf8.GetBytes(text);
-        if (_made is not null) _store!.Save(_made, bytes);
+        if (made is not null) store!.Save(made, bytes);
         else if (ScenePath is not null) MadeLevels.WriteFile(ScenePath, bytes);
-        else if (_store is { CanSave: true })
+        else if (store is { CanSave: true })
         {
-            _made = _store.Create(bytes);
-            ScenePath = _made.ScenePath;
-            _store.Current = _made;
+            made = store.Create(bytes);
+            ScenePath = made.ScenePath;
+            store.Current = made;
         }
         else throw new IOException("this run keeps no data folder, so a new level cannot be saved");
-        return _made?.Name ?? ScenePath!;
+        return made?.Name ?? ScenePath!;
     }
 
     public string SaveScript(string script)
     {
         var bytes = Utf8.GetBytes(script);
-        if (_made is not null)
+        if (made is not null)
         {
-            _store!.SaveScript(_made, bytes);
-            return _made.ScriptPath;
+            store!.SaveScript(made, bytes);
+            return made.ScriptPath;
         }
         var path = ScriptPath(ScenePath ?? throw new IOException("save the level before its script"));
         MadeLevels.WriteFile(path, bytes);
