@@ -20,6 +20,7 @@ public sealed class WindowEditorTests(RealKeys display, ITestOutputHelper output
     private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.5);
     private const float PaletteX = 270f;
+    private const float TabsY = 21f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-editor-").FullName;
 
@@ -27,8 +28,10 @@ public sealed class WindowEditorTests(RealKeys display, ITestOutputHelper output
 
     private static (float X, float Y) At(float x, float y) => (160f + 16f * (x - 4f), 90f - 16f * (y - 3.2f));
 
-    // The palette's rows are 14 pixels from y = 13; ten show at once.
-    private static float PaletteRow(int row) => 13f + 14f * row + 7f;
+    // The palette's family tabs are 16 pixels wide from x = 238, its rows 12 pixels high from y = 29.
+    private static float Tab(int family) => 238f + 16f * family + 8f;
+
+    private static float PaletteRow(int row) => 29f + 12f * row + 6f;
 
     [DisplayFact]
     public void A_level_made_from_nothing_is_play_tested_to_its_finish_and_saved_with_its_script()
@@ -57,14 +60,12 @@ public sealed class WindowEditorTests(RealKeys display, ITestOutputHelper output
         x.KeyUp("Control_L");
         // Escape lets the last copy go, and the palette shows again in place of its fields.
         x.Press("Escape");
-        // A beetle behind the start, and a checkpoint ahead of it: the palette scrolled to each.
-        x.MoveTo(window, PaletteX, PaletteRow(5));
-        x.Wheel(-2);
-        x.Click(window, PaletteX, PaletteRow(9));
+        // A beetle behind the start, and a checkpoint ahead of it, each from its family's tab.
+        x.Click(window, Tab(1), TabsY);
+        x.Click(window, PaletteX, PaletteRow(0));
         x.Click(window, At(-4f, 0f).X, At(-4f, 0f).Y);
-        x.MoveTo(window, PaletteX, PaletteRow(5));
-        x.Wheel(-8);
-        x.Click(window, PaletteX, PaletteRow(9));
+        x.Click(window, Tab(2), TabsY);
+        x.Click(window, PaletteX, PaletteRow(0));
         x.Click(window, At(7f, 0.5f).X, At(7f, 0.5f).Y);
         x.Press("Escape");
         // The finish gate, brought into the view with the arrows, dragged a unit nearer.

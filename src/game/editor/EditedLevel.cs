@@ -166,6 +166,33 @@ public sealed class EditedLevel(SceneDocument document)
         Document.Set(holder, path[depth], value);
     }
 
+    /// <summary>The object a root component's reference field names by its id ({"ref": "id"}), as an item; null when it names none.</summary>
+    public EditItem? Referenced(JsonContainer instance, string component, string field)
+    {
+        if (Field(instance, component, field) is not JsonContainer { IsObject: true } reference || Text(reference["ref"]) is not { } id) return null;
+        return Items().FirstOrDefault(item => item.List == Document.Objects && Text(item.Holder["id"]) == id);
+    }
+
+    /// <summary>
+    /// Puts the point a reference field names at a world place: the object it names moves there, or,
+    /// when it names none yet, a new marker object with an id of its own stands there and the field names it.
+    /// </summary>
+    public void SetPoint(JsonContainer instance, string component, string field, Vector2 at)
+    {
+        if (Referenced(instance, component, field) is { } marker)
+        {
+            using var move = History.Step("move " + field);
+            SetPosition(marker, at);
+            return;
+        }
+        using var step = History.Step("set " + field);
+        var name = FreeName(NameOf(instance) + field);
+        var objects = Document.Objects;
+        var index = IndexIn(objects, instance) is var found and >= 0 ? found + 1 : objects.Count;
+        Document.Insert(objects, index, new Nodes.JsonObject { ["name"] = name, ["id"] = name, ["position"] = new Nodes.JsonArray(Round(at.X), Round(at.Y)) });
+        SetField(instance, component, field, new Nodes.JsonObject { ["ref"] = name });
+    }
+
     public string FreeName(string baseName)
     {
         var taken = new HashSet<string>();

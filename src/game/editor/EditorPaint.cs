@@ -44,6 +44,16 @@ internal sealed class EditorPaint(IRenderDevice device, PixelFont font)
         }
     }
 
+    /// <summary>A small diamond centred on a canvas point: a handle.</summary>
+    public void Diamond(Vector2 at, Color color)
+    {
+        for (var row = -2; row <= 2; row++)
+        {
+            var half = 2 - Math.Abs(row);
+            Device.FillRectangle(MathF.Floor(at.X) - half, MathF.Floor(at.Y) + row, 2 * half + 1, 1, color);
+        }
+    }
+
     /// <summary>The sprite fitted into a square box, kept whole and centred.</summary>
     public void Picture(Sprite sprite, float x, float y, float box)
     {

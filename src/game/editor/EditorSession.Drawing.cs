@@ -19,7 +19,8 @@ public sealed partial class EditorSession
     private const float Bar = 12f;
     private const float PanelLeft = 236f;
     private const float Bottom = 160f;
-    private const float Row = 14f;
+    private const float Row = 12f;
+    private const float Tab = 16f;
     private const float TextRow = 10f;
     private static readonly Color Grid = new(255, 255, 255, 40);
     private static readonly Color Band = new(255, 255, 255, 150);
@@ -29,6 +30,7 @@ public sealed partial class EditorSession
     private readonly List<(float X, float Y, float Width, float Height, Action Press)> buttons = new();
     private bool grid = true;
     private int paletteScroll;
+    private string family = PaletteEntry.Families[0];
     private int faultShown;
 
     public void Draw(IRenderDevice device)
@@ -80,7 +82,11 @@ public sealed partial class EditorSession
         foreach (var fault in preview.Faults)
             if (ItemOf(fault) is { } faulty) Mark(paint, faulty.Position, EditorPaint.Fault);
         var offset = drag == Drag.Move ? MoveOffset() : Vector2.Zero;
-        foreach (var item in Selection) Mark(paint, item.Position + offset, EditorPaint.Selection);
+        foreach (var item in Selection)
+        {
+            Mark(paint, item.Position + offset, EditorPaint.Selection);
+            DrawHandles(paint, item);
+        }
         if (drag == Drag.Box)
         {
             var a = Vector2.Min(dragFrom, pointer);
@@ -88,6 +94,26 @@ public sealed partial class EditorSession
             paint.Outline(a.X, a.Y, b.X - a.X + 1, b.Y - a.Y + 1, EditorPaint.Selection);
         }
         if (InView(pointer)) DrawJump(paint, camera);
+    }
+
+    /// <summary>
+    /// The points a selected object keeps apart from itself, as diamonds joined to it: the places its
+    /// overrides set (a platform's ends) and the markers its point fields name (a walker's bounds).
+    /// </summary>
+    private void DrawHandles(EditorPaint paint, EditItem item)
+    {
+        var camera = view.Camera;
+        var from = camera.WorldToCanvas(item.Position);
+        foreach (var other in Items)
+        {
+            var handle = other.Path.StartsWith(item.Path + "/", StringComparison.Ordinal)
+                || (item.Template is { } template && FieldsOf(template).Any(field => field.IsPoint
+                    && ReferenceEquals(level.Referenced(item.Holder, field.Component, field.Name)?.Holder, other.Holder)));
+            if (!handle) continue;
+            var to = camera.WorldToCanvas(other.Position);
+            paint.Line(from, to, EditorPaint.Selection, gap: 2);
+            paint.Diamond(to, EditorPaint.Selection);
+        }
     }
 
     /// <summary>The hero's jump from the cursor, both ways: the arc his feet draw at a run.</summary>
@@ -142,21 +168,37 @@ public sealed partial class EditorSession
     private void DrawPalette(EditorPaint paint)
     {
         paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
-        var rows = Math.Max(1, (int)((Bottom - Bar - 2) / Row));
-        paletteScroll = Math.Min(paletteScroll, Math.Max(0, PaletteEntry.All.Length - rows));
-        var y = Bar + 1;
-        string? family = null;
-        for (var i = paletteScroll; i < PaletteEntry.All.Length && y + Row <= Bottom; i++)
+        var families = PaletteEntry.Families;
+        for (var i = 0; i < families.Count; i++)
         {
-            var entry = PaletteEntry.All[i];
+            var family = families[i];
+            var x = PanelLeft + 2 + i * Tab;
+            var lit = family == this.family;
+            paint.Fill(x, Bar + 1, Tab - 1, Tab - 1, lit ? EditorPaint.Accent : EditorPaint.PanelLight);
+            if (PictureOf(PaletteEntry.All.First(entry => entry.Family == family).Template) is { } picture) paint.Picture(picture, x + 1, Bar + 2, Tab - 3);
+            buttons.Add((x, Bar + 1, Tab - 1, Tab - 1, () => ShowFamily(family)));
+        }
+        var entries = PaletteEntry.All.Where(entry => entry.Family == this.family).ToList();
+        var top = Bar + Tab + 1;
+        var rows = Math.Max(1, (int)((Bottom - top) / Row));
+        paletteScroll = Math.Min(paletteScroll, Math.Max(0, entries.Count - rows));
+        var y = top;
+        for (var i = paletteScroll; i < entries.Count && y + Row <= Bottom; i++)
+        {
+            var entry = entries[i];
             var lit = placing == entry;
             if (lit) paint.Fill(PanelLeft, y, Canvas.Width - PanelLeft, Row, EditorPaint.PanelLight);
             if (PictureOf(entry.Template) is { } picture) paint.Picture(picture, PanelLeft + 1, y + 1, Row - 2);
-            paint.Write(entry.Label, PanelLeft + Row + 1, y + 2, lit ? EditorPaint.Accent : family != entry.Family ? EditorPaint.Text : EditorPaint.Dim);
-            family = entry.Family;
+            paint.Write(entry.Label, PanelLeft + Row + 1, y + 1, lit ? EditorPaint.Accent : EditorPaint.Text);
             buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, Row, () => Choose(EditorTool.Place, entry)));
             y += Row;
         }
+    }
+
+    private void ShowFamily(string shown)
+    {
+        family = shown;
+        paletteScroll = 0;
     }
 
     private void DrawFields(EditorPaint paint, EditItem item, string template)
@@ -175,7 +217,16 @@ public sealed partial class EditorSession
             var value = level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
             paint.Write(field.Name, x, y, EditorPaint.Text);
             var valueX = Canvas.Width - 38f;
-            paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            if (!field.IsPoint) paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            if (field.IsPoint)
+            {
+                var marker = level.Referenced(item.Holder, field.Component, field.Name);
+                paint.Write(marker is null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{marker.Position.X:0.#}"), valueX, y,
+                    picking == field ? EditorPaint.Accent : EditorPaint.Dim);
+                SmallButton(paint, Canvas.Width - 8, y, "@", () => PickPoint(item, field));
+                y += TextRow;
+                continue;
+            }
             if (field.IsFlag)
             {
                 var on = value == "true";
@@ -262,7 +313,8 @@ public sealed partial class EditorSession
         "MOUSE: PRESS TO PICK, DRAG TO MOVE OR BOX",
         "SHIFT: ADD TO THE PICK, FINE MOVES, GROUND BOXES",
         "1 SELECT  2 GROUND  3 ERASE  G GRID",
-        "PALETTE: CHOOSE, THEN PRESS ON THE LEVEL",
+        "PALETTE: A FAMILY'S TAB, AN OBJECT, THEN THE LEVEL",
+        "FIELDS: - + NUMBERS, PRESS A FLAG, @ THEN THE MAP",
         "WHEEL ZOOM  SHIFT+WHEEL, ARROWS, SPACE+DRAG SCROLL",
         "CTRL+Z UNDO  CTRL+Y OR CTRL+SHIFT+Z REDO",
         "CTRL+D COPY  BACKSPACE DELETE  CTRL+S SAVE",

@@ -20,6 +20,8 @@ public sealed partial class EditorSession
 
     private readonly HashSet<(int Column, int Row)> stroke = new();
     private PaletteEntry? placing;
+    private EditorField? picking;
+    private EditItem? pickingFor;
     private Drag drag;
     private Vector2 pointer = new(-1f);
     private Vector2 dragFrom;
@@ -27,6 +29,9 @@ public sealed partial class EditorSession
     private bool control;
     private bool shift;
     private bool space;
+
+    /// <summary>The view's zoom: 1 is the game's own scale.</summary>
+    public float Zoom => view.Zoom;
 
     /// <summary>Where the pointer is over the level, in world units.</summary>
     public Vector2 Cursor => view.ToWorld(pointer);
@@ -103,6 +108,7 @@ public sealed partial class EditorSession
     private void Back()
     {
         if (HelpShown) HelpShown = false;
+        else if (picking is not null) picking = null;
         else if (Tool != EditorTool.Select) Choose(EditorTool.Select);
         else if (selection.Count > 0) selection.Clear();
         else Leave();
@@ -130,6 +136,13 @@ public sealed partial class EditorSession
         if (PressButton(at)) return;
         if (!InView(at)) return;
         dragFrom = at;
+        if (picking is not null && pickingFor is not null)
+        {
+            level.SetPoint(pickingFor.Holder, picking.Component, picking.Name, Snapped(Cursor));
+            Tell("SET " + picking.Name);
+            picking = null;
+            return;
+        }
         if (space)
         {
             drag = Drag.Pan;
@@ -151,6 +164,14 @@ public sealed partial class EditorSession
                 PickAt(Cursor);
                 break;
         }
+    }
+
+    /// <summary>The next press on the level sets the point field; Escape lets it be.</summary>
+    private void PickPoint(EditItem item, EditorField field)
+    {
+        picking = field;
+        pickingFor = item;
+        Tell("PRESS ON THE LEVEL WHERE " + field.Name + " GOES");
     }
 
     private void PickAt(Vector2 world)

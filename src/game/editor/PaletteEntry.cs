@@ -21,6 +21,9 @@ public sealed record PaletteEntry(string Family, string Template)
         .. OfFamily("shooters", "okcu", "mizrakli", "bombaci", "engtufekli", "engbomb"),
     ];
 
+    /// <summary>The families in the palette's order: pickups, enemies, mechanics, traps, shooters.</summary>
+    public static readonly IReadOnlyList<string> Families = [.. All.Select(entry => entry.Family).Distinct()];
+
     private static IEnumerable<PaletteEntry> OfFamily(string family, params string[] names) =>
         names.Select(name => new PaletteEntry(family, $"templates/{family}/{name}.json"));
 }

@@ -84,7 +84,22 @@ public sealed class EditedLevelTests
         level.History.Undo();
         Assert.Equal(Small, level.Document.Text);
     }
+    [Fact]
+    public void A_point_picked_on_the_map_makes_a_marker_the_field_names_and_moves_it_after()
+    {
+        var level = Open();
+        var coin = (JsonContainer)level.Document.Objects[3];
+        level.SetPoint(coin, "BocekHareket", "PointA", new Vector2(6, 0));
+        Assert.Contains("""{ "name": "Coin1PointA1", "id": "Coin1PointA1", "position": [6, 0] }""", level.Document.Text);
+        Assert.Equal(new Vector2(6, 0), level.Referenced(coin, "BocekHareket", "PointA")!.Position);
+        level.SetPoint(coin, "BocekHareket", "PointA", new Vector2(7.5f, 0));
+        Assert.Equal(new Vector2(7.5f, 0), level.Referenced(coin, "BocekHareket", "PointA")!.Position);
+        level.History.Undo();
+        level.History.Undo();
+        Assert.Equal(Small, level.Document.Text);
+    }
 }
+
 internal static class EditedLevelTestsText
 {
     internal const string Small = """

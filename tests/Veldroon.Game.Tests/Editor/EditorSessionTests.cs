@@ -129,6 +129,22 @@ public sealed class EditorSessionTests : IDisposable
         Assert.True(session.IsClosed);
     }
 
+    [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_stops_at_either_end()
+    {
+        var session = OpenCopyOfNew();
+        var pointer = new Vector2(60, 100);
+        session.Intercept(InputEvent.PointerMove(pointer));
+        var under = session.Cursor;
+        session.Intercept(InputEvent.Wheel(1));
+        Assert.Equal(2f, session.Zoom);
+        Assert.True(Vector2.Distance(under, session.Cursor) < 1f / 16f, $"{under} moved to {session.Cursor}");
+        session.Intercept(InputEvent.Wheel(1));
+        Assert.Equal(2f, session.Zoom);
+        foreach (var _ in Enumerable.Range(0, 4)) session.Intercept(InputEvent.Wheel(-1));
+        Assert.Equal(0.25f, session.Zoom);
+    }
+
     private static void Press(EditorSession session, params InputKey[] keys)
     {
         foreach (var key in keys) session.Intercept(InputEvent.KeyDown(key));
