@@ -1,10 +1,10 @@
 using System.Numerics;
+using Veldroon.Game.Flow;
 using Veldroon.Game.Flow.Checks;
 using Veldroon.Game.Player;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
 using Veldroon.Platform.Input;
-using Veldroon.Platform.PlayerLevels;
 using Veldroon.Platform.Rendering;
 using Veldroon.Platform.UI;
 
@@ -71,7 +71,8 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     internal void Start()
     {
         File.WriteAllText(EmptyScene, "{ \"objects\": [] }\n");
-        Engine.Scenes.LoadNow(Platform.Core.SceneManager.EntryForFile(EmptyScene));
+        // Opened from a button of the title the frame is under way: the empty scene comes at its end.
+        Engine.Scenes.LoadFile(EmptyScene);
         Engine.RequireSystem<RenderSystem>().AddLayer(this);
         Engine.RequireSystem<InputSystem>().Intercept = Intercept;
         Rebuild();
@@ -227,8 +228,8 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
             return;
         }
         Close();
-        if (Engine.GetSystem<MadeLevels>() is { } store && target.ScenePath is { } path && store.Of(path) is { } made) store.Current = made;
-        Engine.Scenes.Load(TitleBuildIndex);
+        if (target.Made is { } made) MadeLevelPlay.ReturnToList(Engine, made);
+        else Engine.Scenes.Load(TitleBuildIndex);
     }
 
     private const int TitleBuildIndex = 1;

@@ -24,6 +24,9 @@ internal sealed class SaveTarget
         replays = replaysFolder;
     }
 
+    /// <summary>The made level it is, once it is one; null for any other file.</summary>
+    public MadeLevel? Made => made;
+
     /// <summary>The file the level is saved in; null for a new level not saved yet.</summary>
     public string? ScenePath { get; private set; }
 
