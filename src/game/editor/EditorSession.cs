@@ -234,10 +234,11 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
 
     private const int TitleBuildIndex = 1;
 
-    private void Close()
+    internal void Close()
     {
         if (closed) return;
         closed = true;
+        Engine.RemoveSystem(this);
         Engine.RequireSystem<RenderSystem>().RemoveLayer(this);
         var input = Engine.RequireSystem<InputSystem>();
         if (input.Intercept == Intercept) input.Intercept = null;

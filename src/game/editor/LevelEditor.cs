@@ -44,7 +44,7 @@ public static class LevelEditor
         var replays = target is EditTarget.ShippedLevel ? Path.Combine(content, "replays") : null;
         var session = new EditorSession(new EditedLevel(document), new EditorPreview(content, Path.Combine(work, "preview.json")),
             new SaveTarget(engine.GetSystem<MadeLevels>(), path, replays), work);
-        engine.GetSystem<EditorSession>()?.Dispose();
+        engine.GetSystem<EditorSession>()?.Close();
         engine.AddSystem(session);
         session.Start();
     }

@@ -63,6 +63,12 @@ public sealed class Engine
         return system;
     }
 
+    /// <summary>
+    /// Takes a system out of the frame, as a level editor that is left. Removed while a frame runs, it
+    /// misses the rest of that frame; so would the one after it in the list, were an earlier one removed.
+    /// </summary>
+    public void RemoveSystem(EngineSystem system) => _systems.Remove(system);
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         for (var i = 0; i < _systems.Count; i++)

@@ -16,7 +16,7 @@ public sealed class EditorSessionTests : IDisposable
 
     public void Dispose()
     {
-        LevelEditor.Session(_game.Engine)?.Dispose();
+        LevelEditor.Session(_game.Engine)?.Close();
         _game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -67,6 +67,8 @@ public sealed class EditorSessionTests : IDisposable
             Assert.Null(session.Problem);
             Assert.Equal(["gold"], session.Faults.Select(fault => fault.Check));
         }
+        // Each opening closes the editor before it: one is left in the frame.
+        Assert.Single(_game.Engine.Systems.OfType<EditorSession>());
     }
 
     [Fact]
@@ -127,6 +129,7 @@ public sealed class EditorSessionTests : IDisposable
         Assert.False(session.IsClosed);
         Press(session, InputKey.Escape);
         Assert.True(session.IsClosed);
+        Assert.Empty(_game.Engine.Systems.OfType<EditorSession>());
     }
 
     [Fact]
