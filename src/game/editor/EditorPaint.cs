@@ -32,6 +32,15 @@ internal sealed class EditorPaint(IRenderDevice device, PixelFont font)
 
     public float Width(string text) => Font.Measure(text).X;
 
+    /// <summary>The text cut short, with a full stop for what is cut, to fit a width.</summary>
+    public string Fit(string text, float width)
+    {
+        if (Width(text) <= width) return text;
+        var cut = text.Length - 1;
+        while (cut > 1 && Width(text[..cut] + ".") > width) cut--;
+        return text[..cut] + ".";
+    }
+
     /// <summary>A line of dots every <paramref name="gap"/> pixels (1 for a solid line).</summary>
     public void Line(Vector2 from, Vector2 to, Color color, int gap = 1)
     {

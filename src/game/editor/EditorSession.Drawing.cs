@@ -215,8 +215,8 @@ public sealed partial class EditorSession
         {
             if (y + TextRow > Bottom) break;
             var value = level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
-            paint.Write(field.Name, x, y, EditorPaint.Text);
             var valueX = Canvas.Width - 38f;
+            paint.Write(paint.Fit(field.Name, valueX - x - 2), x, y, EditorPaint.Text);
             if (!field.IsPoint) paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
             if (field.IsPoint)
             {
