@@ -41,6 +41,25 @@ internal sealed class EditorPaint(IRenderDevice device, PixelFont font)
         return text[..cut] + ".";
     }
 
+    /// <summary>The text in lines no wider than <paramref name="width"/>, broken between words.</summary>
+    public List<string> Wrap(string text, float width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Width(longer) > width)
+            {
+                lines.Add(line);
+                longer = word;
+            }
+            line = longer;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+
     /// <summary>A line of dots every <paramref name="gap"/> pixels (1 for a solid line).</summary>
     public void Line(Vector2 from, Vector2 to, Color color, int gap = 1)
     {

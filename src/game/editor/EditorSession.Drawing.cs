@@ -17,6 +17,7 @@ namespace Veldroon.Game.Editor;
 public sealed partial class EditorSession
 {
     private const float Bar = 12f;
+    private const string PlayHint = "ESCAPE: BACK TO THE EDITOR";
     private const float PanelLeft = 236f;
     private const float Bottom = 160f;
     private const float Row = 12f;
@@ -39,8 +40,9 @@ public sealed partial class EditorSession
         var paint = new EditorPaint(device, font);
         if (play is not null)
         {
-            paint.Fill(0, 0, paint.Width("ESCAPE: BACK TO THE EDITOR") + 6, Bar, EditorPaint.Panel);
-            paint.Write("ESCAPE: BACK TO THE EDITOR", 3, 1, EditorPaint.Text);
+            // Along the bottom, clear of the counters the level's HUD shows along the top.
+            paint.Fill(0, Canvas.Height - Bar, paint.Width(PlayHint) + 6, Bar, EditorPaint.Panel);
+            paint.Write(PlayHint, 3, Canvas.Height - Bar + 1, EditorPaint.Text);
             return;
         }
         buttons.Clear();
@@ -189,7 +191,7 @@ public sealed partial class EditorSession
             var lit = placing == entry;
             if (lit) paint.Fill(PanelLeft, y, Canvas.Width - PanelLeft, Row, EditorPaint.PanelLight);
             if (PictureOf(entry.Template) is { } picture) paint.Picture(picture, PanelLeft + 1, y + 1, Row - 2);
-            paint.Write(entry.Label, PanelLeft + Row + 1, y + 1, lit ? EditorPaint.Accent : EditorPaint.Text);
+            paint.Write(paint.Fit(entry.Label, Canvas.Width - PanelLeft - Row - 2), PanelLeft + Row + 1, y + 1, lit ? EditorPaint.Accent : EditorPaint.Text);
             buttons.Add((PanelLeft, y, Canvas.Width - PanelLeft, Row, () => Choose(EditorTool.Place, entry)));
             y += Row;
         }
@@ -285,9 +287,17 @@ public sealed partial class EditorSession
         faultShown %= faults.Count;
         var fault = faults[faultShown];
         var text = $"{faultShown + 1}/{faults.Count} {fault.Subject}: {fault.Check}: {fault.Problem}";
-        paint.Write(text, 2, line, EditorPaint.Fault);
+        paint.Write(paint.Fit(text, Canvas.Width - 12), 2, line, EditorPaint.Fault);
         buttons.Add((0, line, Canvas.Width - 30, TextRow, () => SelectFault(fault)));
         SmallButton(paint, Canvas.Width - 8, line, ">", () => faultShown++);
+        // The whole fault over the level while the pointer rests on its line.
+        if (pointer.Y >= line && pointer.X < Canvas.Width - 8)
+        {
+            var lines = paint.Wrap(text, Canvas.Width - 8);
+            var top = line - 2 - lines.Count * TextRow;
+            paint.Fill(0, top - 2, Canvas.Width, lines.Count * TextRow + 2, EditorPaint.Panel);
+            for (var i = 0; i < lines.Count; i++) paint.Write(lines[i], 2, top + i * TextRow, EditorPaint.Text);
+        }
     }
 
     /// <summary>Selects the object a fault names and brings it into the view.</summary>
@@ -310,13 +320,13 @@ public sealed partial class EditorSession
 
     private static readonly string[] HelpLines =
     [
-        "MOUSE: PRESS TO PICK, DRAG TO MOVE OR BOX",
+        "PRESS: PICK  DRAG: MOVE, OR A BOX ON EMPTY",
         "SHIFT: ADD TO THE PICK, FINE MOVES, GROUND BOXES",
         "1 SELECT  2 GROUND  3 ERASE  G GRID",
-        "PALETTE: A FAMILY'S TAB, AN OBJECT, THEN THE LEVEL",
-        "FIELDS: - + NUMBERS, PRESS A FLAG, @ THEN THE MAP",
-        "WHEEL ZOOM  SHIFT+WHEEL, ARROWS, SPACE+DRAG SCROLL",
-        "CTRL+Z UNDO  CTRL+Y OR CTRL+SHIFT+Z REDO",
+        "PALETTE: A TAB, AN OBJECT, THEN THE LEVEL",
+        "FIELDS: - + A NUMBER, PRESS A FLAG, @ THEN MAP",
+        "WHEEL ZOOM  ARROWS, SPACE+DRAG SCROLL",
+        "CTRL+Z UNDO  CTRL+Y, CTRL+SHIFT+Z REDO",
         "CTRL+D COPY  BACKSPACE DELETE  CTRL+S SAVE",
         "F5 PLAY FROM THE START  F6 FROM THE CURSOR",
         "CTRL+R KEEP THE FINISHED RUN AS THE SCRIPT",
@@ -329,7 +339,7 @@ public sealed partial class EditorSession
         const float Top = 18f;
         paint.Fill(Left - 4, Top - 4, Canvas.Width - 2 * (Left - 4), HelpLines.Length * TextRow + 8, EditorPaint.Panel);
         paint.Outline(Left - 4, Top - 4, Canvas.Width - 2 * (Left - 4), HelpLines.Length * TextRow + 8, EditorPaint.Accent);
-        for (var i = 0; i < HelpLines.Length; i++) paint.Write(HelpLines[i], Left, Top + i * TextRow, EditorPaint.Text);
+        for (var i = 0; i < HelpLines.Length; i++) paint.Write(paint.Fit(HelpLines[i], Canvas.Width - 2 * Left), Left, Top + i * TextRow, EditorPaint.Text);
     }
 
     private bool PressButton(Vector2 at)
