@@ -22,6 +22,15 @@ internal static class CapturedRun
         return (result, sound);
     }
 
+    /// <summary>A new data folder whose settings hold these volumes (0 to 100).</summary>
+    public static string DataFolder(string parent, string name, int soundVolume, int musicVolume)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(parent, name)).FullName;
+        File.WriteAllText(Path.Combine(folder, "settings.json"),
+            string.Create(CultureInfo.InvariantCulture, $$"""{ "soundVolume": {{soundVolume}}, "musicVolume": {{musicVolume}} }"""));
+        return folder;
+    }
+
     public static void Keep(Recording sound, string name)
     {
         if (Environment.GetEnvironmentVariable("VELDROON_KEEP_CAPTURES") is { Length: > 0 } folder)
