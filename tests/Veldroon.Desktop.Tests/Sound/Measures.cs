@@ -9,7 +9,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// </summary>
 internal static class Measures
 {
-    private const int FftSize = 8192;
+    private const int TuneWindow = 8192;
     private const double LowestBand = 110;
     private const int Bands = 72;
 
@@ -23,29 +23,29 @@ internal static class Measures
 
     /// <summary>
     /// Power in semitone bands from A2 up six octaves, averaged over every whole window of the samples
-    /// and given in decibels.
+    /// (a power of two; by default 8192, under 0.2 s at 44.1 kHz) and given in decibels.
     /// </summary>
-    public static double[] SemitoneProfile(ReadOnlySpan<short> samples, int sampleRate)
+    public static double[] SemitoneProfile(ReadOnlySpan<short> samples, int sampleRate, int window = TuneWindow)
     {
         var power = new double[Bands];
         var windows = 0;
-        var buffer = new Complex[FftSize];
-        for (var start = 0; start + FftSize <= samples.Length; start += FftSize / 2, windows++)
+        var buffer = new Complex[window];
+        for (var start = 0; start + window <= samples.Length; start += window / 2, windows++)
         {
-            for (var i = 0; i < FftSize; i++)
+            for (var i = 0; i < window; i++)
             {
-                var hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (FftSize - 1));
+                var hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (window - 1));
                 buffer[i] = new Complex(samples[start + i] * hann, 0);
             }
             Transform(buffer);
-            for (var bin = 1; bin < FftSize / 2; bin++)
+            for (var bin = 1; bin < window / 2; bin++)
             {
-                var frequency = (double)bin * sampleRate / FftSize;
+                var frequency = (double)bin * sampleRate / window;
                 var band = (int)Math.Round(12 * Math.Log2(frequency / LowestBand));
                 if (band >= 0 && band < Bands) power[band] += buffer[bin].Magnitude * buffer[bin].Magnitude;
             }
         }
-        if (windows == 0) throw new ArgumentException($"{samples.Length} samples are fewer than one window of {FftSize}");
+        if (windows == 0) throw new ArgumentException($"{samples.Length} samples are fewer than one window of {window}");
         return power.Select(p => 10 * Math.Log10(p / windows + 1e-3)).ToArray();
     }
 

@@ -33,6 +33,31 @@ internal sealed class Recording(short[] samples, int sampleRate)
         return null;
     }
 
+    /// <summary>
+    /// Where the first sound between two times starts: the first 5 ms window whose level rises above
+    /// the 15 ms before it by more than <paramref name="rise"/>, moved to the sharpest rise within the
+    /// next 15 ms (a sound's attack). Found over the tail of another sound too; null if none starts.
+    /// </summary>
+    public double? FirstRise(double from, double to, double rise)
+    {
+        const double Window = 0.005;
+        double Rise(double at) => Rms(at, at + Window) - Rms(at - 3 * Window, at);
+        for (var at = Math.Max(from, 3 * Window); at + Window <= Math.Min(to, Seconds); at += Window / 5)
+        {
+            if (Rise(at) <= rise) continue;
+            var sharpest = at;
+            for (var later = at; later <= at + 3 * Window; later += Window / 5)
+            {
+                if (Rise(later) > Rise(sharpest)) sharpest = later;
+            }
+            return sharpest;
+        }
+        return null;
+    }
+
+    /// <summary>The square root of the summed squares: a level that silence before or after the sounds leaves as it is.</summary>
+    public double Energy => Math.Sqrt(Samples.Sum(sample => (double)sample * sample));
+
     public void Save(string path) => File.WriteAllBytes(path, Wav(Samples, SampleRate));
 
     public static byte[] Wav(ReadOnlySpan<short> samples, int sampleRate)
