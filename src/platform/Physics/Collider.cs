@@ -190,7 +190,16 @@ public abstract class Collider : Component
             _layerChanged = false;
             if (Object.Layer != AppliedLayer) ApplyLayer(world);
         }
-        if (Friction != _appliedFriction && Fixture is not null) Fixture.Friction = _appliedFriction = Friction;
+        if (Friction != _appliedFriction && Fixture is not null) ApplyFriction();
+    }
+
+    private void ApplyFriction()
+    {
+        var fixture = Fixture!;
+        fixture.Friction = _appliedFriction = Friction;
+        // A contact mixes the two frictions once, when it begins: those already touching learn the new one here.
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Contact.FixtureA == fixture || edge.Contact.FixtureB == fixture) edge.Contact.ResetFriction();
     }
 
     /// <summary>Whether the body above may have changed since the last look: something was re-parented, or a body arrived.</summary>
