@@ -131,14 +131,35 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
     }
 
-    /// <summary>Level 1 in a window of the session, shown and holding the keyboard.</summary>
-    private (WindowManagerClient Windows, IntPtr Window) StartLevel(bool autoPause = true)
+    // The full-screen setting is kept: the next start opens full screen on the monitor the window
+    // manager put the window on, and F11 then gives it the window of a first start, framed, 960×540.
+    [DesktopSessionFact]
+    public void A_game_started_full_screen_covers_its_monitor_and_f11_gives_it_a_framed_window()
+    {
+        var (windows, window) = StartLevel(settings: "{ \"fullscreen\": true }");
+        Assert.True(windows.WaitForPlace(window, DesktopSession.Wide, PlaceLimit, out var full), $"the window started at {full}, not over the wide monitor");
+        Thread.Sleep(Settle);
+        Assert.Equal(DesktopSession.Wide, Shot("started-full-screen", DesktopSession.Wide).Drawn(DesktopSession.Wide));
+
+        session.Keys!.Press("F11", F11Hold);
+        Assert.True(SpinWait.SpinUntil(() => windows.Place(window) is { Width: 960, Height: 540 }, PlaceLimit), $"F11 left the window at {windows.Place(window)}");
+        Thread.Sleep(Settle);
+        var place = windows.Place(window);
+        var screen = Shot("windowed-after-full-screen-start", DesktopSession.Wide);
+        Assert.True(place.Y > 0 && place.X >= 0 && place.X + place.Width <= DesktopSession.Wide.Width, $"the window at {place} is not framed on the wide monitor");
+        Assert.Equal(place, screen.Drawn(place));
+        Assert.False(Paused(screen, place), "leaving full screen paused the level");
+    }
+
+    /// <summary>Level 1 in a window of the session, shown and holding the keyboard; <paramref name="settings"/> is the player's settings file.</summary>
+    private (WindowManagerClient Windows, IntPtr Window) StartLevel(bool autoPause = true, string? settings = null)
     {
         Assert.True(session.Problem is null, "no desktop session: " + session.Problem);
         var windows = session.Windows!;
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(data);
-        if (!autoPause) File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"pauseOnFocusLoss\": false }");
+        settings ??= autoPause ? null : "{ \"pauseOnFocusLoss\": false }";
+        if (settings is not null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
         var game = VeldroonProgram.Start(["--mute", "--data-dir", data, "--level", "1"], new Dictionary<string, string?> { ["DISPLAY"] = session.Display });
         _games.Add(game);
         var window = windows.WaitForWindow(game.Id, WindowLimit);
