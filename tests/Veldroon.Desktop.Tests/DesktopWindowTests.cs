@@ -4,8 +4,9 @@ namespace Veldroon.Desktop.Tests;
 
 /// <summary>
 /// The game's window under a real window manager, on a desktop with two monitors of different sizes
-/// (<see cref="DesktopSession"/>), treated as a player treats it: resized by its frame, minimised and
-/// brought back, left for another window, switched to full screen with F11 on either monitor and back.
+/// (<see cref="DesktopSession"/>), treated as a player treats it: resized by its frame, minimised with
+/// its frame's button and brought back, left for another window, switched to full screen with F11 on
+/// either monitor and back, closed with its frame's button.
 /// What the screen shows is read back and checked (where the canvas is drawn, whether the pause panel
 /// is up); each step's picture is left in the tests' desktop-shots folder to be looked at.
 /// </summary>
@@ -70,7 +71,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
 
         if (away == "minimised")
         {
-            windows.Minimise(window);
+            session.Keys!.ClickScreen(TitleButton(place, Minimise).X, TitleButton(place, Minimise).Y);
             Assert.True(SpinWait.SpinUntil(() => windows.IsMinimised(window), PlaceLimit), "the window manager did not minimise the window");
             Thread.Sleep(Settle);
             Shot($"minimised-{autoPause}", DesktopSession.Wide);
@@ -150,6 +151,26 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.Equal(place, screen.Drawn(place));
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
     }
+
+    [DesktopSessionFact]
+    public void The_frames_close_button_ends_the_game()
+    {
+        var (windows, window) = StartLevel();
+        var place = windows.Place(window);
+
+        session.Keys!.ClickScreen(TitleButton(place, Close).X, TitleButton(place, Close).Y);
+
+        var result = _games[^1].WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(result is not null, "a click on the close button left the game running");
+        Assert.Equal(0, result.ExitCode);
+    }
+
+    private const int Close = 0, Minimise = 2;
+
+    // jwm's default frame: a title bar 18 pixels high above the window's own area, its buttons (close,
+    // maximise, minimise from the right) 25 pixels apart, the rightmost 13 pixels in from the edge.
+    private static (int X, int Y) TitleButton(ScreenRect place, int fromRight) =>
+        (place.X + place.Width - 13 - 25 * fromRight, place.Y - 11);
 
     /// <summary>Level 1 in a window of the session, shown and holding the keyboard; <paramref name="settings"/> is the player's settings file.</summary>
     private (WindowManagerClient Windows, IntPtr Window) StartLevel(bool autoPause = true, string? settings = null)

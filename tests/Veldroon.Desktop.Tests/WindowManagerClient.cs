@@ -4,8 +4,7 @@ namespace Veldroon.Desktop.Tests;
 
 /// <summary>
 /// What a player does to a window through the window manager, asked as a taskbar or pager asks it
-/// (the EWMH and ICCCM requests to the root window): move and resize, minimise, bring back, choose
-/// another window. It also reads what the window manager did (a window's place on the screen, whether
+/// (the EWMH requests to the root window): move and resize, bring back, choose another window. It also reads what the window manager did (a window's place on the screen, whether
 /// it is minimised, which window has the keyboard) and what the screen shows.
 /// </summary>
 public sealed class WindowManagerClient : IDisposable
@@ -72,13 +71,6 @@ public sealed class WindowManagerClient : IDisposable
     /// <summary>Asks the window manager to move and resize the window's own area to <paramref name="place"/>.</summary>
     public void MoveResize(IntPtr window, ScreenRect place) =>
         SendToRoot(window, "_NET_MOVERESIZE_WINDOW", MoveResizeFlags, place.X, place.Y, place.Width, place.Height);
-
-    /// <summary>The minimise button: asks the window manager to iconify the window (ICCCM).</summary>
-    public void Minimise(IntPtr window)
-    {
-        XIconifyWindow(_display, window, XDefaultScreen(_display));
-        XFlush(_display);
-    }
 
     public bool IsMinimised(IntPtr window) => Property(window, "WM_STATE", Atom("WM_STATE")) is [IconicState, ..];
 
@@ -186,7 +178,6 @@ public sealed class WindowManagerClient : IDisposable
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
     [DllImport(X11)] private static extern int XFree(IntPtr data);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(X11)]
     private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete, IntPtr type,
@@ -195,7 +186,6 @@ public sealed class WindowManagerClient : IDisposable
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
     [DllImport(X11)]
     private static extern bool XTranslateCoordinates(IntPtr display, IntPtr source, IntPtr destination, int x, int y, out int destinationX, out int destinationY, out IntPtr child);
-    [DllImport(X11)] private static extern int XIconifyWindow(IntPtr display, IntPtr window, int screen);
     [DllImport(X11)] private static extern int XGetInputFocus(IntPtr display, out IntPtr focus, out int revertTo);
     [DllImport(X11)] private static extern IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, ulong borderColor, ulong background);
     [DllImport(X11)] private static extern int XStoreName(IntPtr display, IntPtr window, string name);

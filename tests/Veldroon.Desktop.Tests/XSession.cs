@@ -181,6 +181,16 @@ public sealed class XSession : IDisposable
     private const uint WheelDown = 5;
     private static readonly TimeSpan PointerStep = TimeSpan.FromMilliseconds(40);
 
+    /// <summary>Moves the mouse to a point of the screen (a window's frame, say) and clicks there.</summary>
+    public void ClickScreen(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, IntPtr.Zero);
+        XFlush(_display);
+        Thread.Sleep(PointerStep);
+        ButtonDown();
+        ButtonUp();
+    }
+
     /// <summary>What the window manager sends when the player clicks the window's close button.</summary>
     public void PressCloseButton(IntPtr window)
     {
