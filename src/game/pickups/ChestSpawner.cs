@@ -17,6 +17,9 @@ public abstract class ChestSpawner : Behaviour
 
     public SceneObject? uretilen;
     public float firlatmaHizi = 2f;
+    private readonly Action<SceneObject?> _becomeTouchable;
+
+    protected ChestSpawner() => _becomeTouchable = BecomeTouchable;
 
     /// <summary>The template field of the member: <c>rom</c>, <c>altin</c> or <c>tac</c>.</summary>
     protected abstract SceneObject? Template { get; }
@@ -45,7 +48,11 @@ public abstract class ChestSpawner : Behaviour
     {
         var clone = uretilen;
         Touchable(clone, false);
-        yield return Wait.ForSeconds(UntouchableSeconds);
+        return After(UntouchableSeconds, _becomeTouchable, clone);
+    }
+
+    private void BecomeTouchable(SceneObject? clone)
+    {
         if (ColliderComesBack) Touchable(clone, true);
         if (Object.Parent is { ChildCount: > 2 } chest) chest.GetChild(2).SetActive(false);
     }

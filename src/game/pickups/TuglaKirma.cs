@@ -18,6 +18,9 @@ public sealed class TuglaKirma : Behaviour
     private BoxCollider? bc;
     private SceneObject? kutuAtak;
     public SoundClip? kirilmaClip;
+    private readonly Action _remove;
+
+    public TuglaKirma() => _remove = Remove;
 
     protected override void Start()
     {
@@ -41,7 +44,8 @@ public sealed class TuglaKirma : Behaviour
         if (sr is not null) sr.Enabled = false;
         if (bc is not null) bc.Enabled = false;
         kutuAtak?.SetActive(true);
-        yield return Wait.ForSeconds(partical?.StartLifetimeMax ?? 0f);
-        Destroy(Object);
+        return After(partical?.StartLifetimeMax ?? 0f, _remove);
     }
+
+    private void Remove() => Destroy(Object);
 }

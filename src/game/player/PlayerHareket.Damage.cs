@@ -17,6 +17,8 @@ public sealed partial class PlayerHareket
     private const int DeathsPerAd = 3;
     private const string AliveParameter = "canli";
     private static readonly Color GhostTint = Color.White.WithAlpha(0.4f);
+
+    private readonly Action _endGhost;
     private static readonly Color NormalTint = Color.White;
 
     /// <summary>
@@ -97,11 +99,7 @@ public sealed partial class PlayerHareket
         TintBody(NormalTint);
     }
 
-    private IEnumerator hayaletipasif()
-    {
-        yield return Wait.ForSeconds(GhostSeconds);
-        hayaletFromPasif();
-    }
+    private IEnumerator hayaletipasif() => After(GhostSeconds, _endGhost);
 
     /// <summary>The dead hero lies still: no animation of the living, nothing touching him, the game frozen.</summary>
     private void LieStill()

@@ -16,6 +16,10 @@ public sealed partial class PlayerHareket
     private const float RumJumpBonus = 1f;
     private const string SwordAttackTrigger = "SwordAttack";
 
+    // Made once (in the constructor), so starting the routines below allocates nothing.
+    private readonly Action _allowSword;
+    private readonly Action _endRum;
+
     public void AttackSword()
     {
         hiz += SwordSpeedBonus;
@@ -44,15 +48,9 @@ public sealed partial class PlayerHareket
         ziplamaGucu -= RumJumpBonus;
     }
 
-    private IEnumerator Kilicİzni()
-    {
-        yield return Wait.ForSeconds(SwordCooldownSeconds);
-        kilicizni = true;
-    }
+    private IEnumerator Kilicİzni() => After(SwordCooldownSeconds, _allowSword);
 
-    private IEnumerator RomSure(int seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        RomPasif();
-    }
+    private void AllowSword() => kilicizni = true;
+
+    private IEnumerator RomSure(int seconds) => After(seconds, _endRum);
 }

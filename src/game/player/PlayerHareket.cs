@@ -58,6 +58,13 @@ public sealed partial class PlayerHareket : Behaviour
     public SoundClip? collectClip;
     public SoundClip? kilicClip;
 
+    public PlayerHareket()
+    {
+        _allowSword = AllowSword;
+        _endRum = RomPasif;
+        _endGhost = hayaletFromPasif;
+    }
+
     protected override void Start()
     {
         RequireCounterLabels();

@@ -65,6 +65,15 @@ public abstract class Behaviour : Component
     /// <summary>Runs an iterator as a timed routine: yield <see cref="Wait.ForSeconds"/> or null for the next frame.</summary>
     public void StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// A routine that waits scaled seconds, then calls <paramref name="then"/>, and ends; start it with
+    /// <see cref="StartRoutine"/>. Made from the runner's kept records, so with a delegate made once it allocates nothing.
+    /// </summary>
+    protected IEnumerator After(float seconds, Action then) => Engine.Routines.After(seconds, then);
+
+    /// <summary>The same, passing on what the routine's first leg kept.</summary>
+    protected IEnumerator After<T>(float seconds, Action<T> then, T argument) where T : class? => Engine.Routines.After(seconds, then, argument);
+
     /// <summary>Calls one of this behaviour's own no-argument methods by name after scaled seconds.</summary>
     public void Invoke(string methodName, float delaySeconds) => Engine.Routines.Invoke(this, methodName, delaySeconds);
 }

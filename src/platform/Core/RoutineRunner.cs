@@ -6,7 +6,9 @@ namespace Veldroon.Platform.Core;
 /// Resumes timed routines and named calls once a frame. Waits in seconds follow scaled game time,
 /// so a time scale of 0 holds them; a routine waiting for the next frame runs on regardless. The
 /// runner's own records of finished routines and calls are kept for the next ones, so starting a
-/// routine allocates only the routine itself and a named call nothing.
+/// routine allocates only the routine itself and a named call nothing. A routine that waits once and
+/// then makes one call can come from the runner too (<see cref="After(float, Action)"/>), and then
+/// starting it allocates nothing either.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -15,6 +17,7 @@ public sealed class RoutineRunner
     private readonly List<NamedCall> _calls = new();
     private readonly Stack<RoutineSlot> _spareRoutines = new();
     private readonly Stack<NamedCall> _spareCalls = new();
+    private readonly Stack<DelayedCall> _spareDelays = new();
 
     internal RoutineRunner(GameClock clock) => _clock = clock;
 
@@ -28,6 +31,19 @@ public sealed class RoutineRunner
         // The first leg runs at once, as far as its first wait.
         Advance(slot);
     }
+
+    /// <summary>
+    /// A routine that waits <paramref name="seconds"/> of scaled time, calls <paramref name="then"/> and
+    /// ends: what an iterator with one wait before its last step does, without an iterator to allocate.
+    /// Start it as any routine; once it is over the runner keeps it for the next one.
+    /// </summary>
+    public IEnumerator After(float seconds, Action then) => TakeDelay().Begin(Wait.ForSeconds(seconds), then, DelayedCall.CallAction, null);
+
+    /// <summary>The same, calling <paramref name="then"/> with <paramref name="argument"/> (what the routine's first leg kept).</summary>
+    public IEnumerator After<T>(float seconds, Action<T> then, T argument) where T : class? =>
+        TakeDelay().Begin(Wait.ForSeconds(seconds), then, DelayedCall.Caller<T>.Call, argument);
+
+    private DelayedCall TakeDelay() => _spareDelays.Count > 0 ? _spareDelays.Pop() : new DelayedCall(this);
 
     internal void Invoke(Behaviour owner, string methodName, float delaySeconds)
     {
@@ -65,7 +81,7 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Drops the finished entries, keeping the order of the rest, and keeps their records for reuse.</summary>
-    private static void RemoveFinished<T>(List<T> entries, Stack<T> spares) where T : class, IReusable
+    private void RemoveFinished<T>(List<T> entries, Stack<T> spares) where T : class, IReusable
     {
         var kept = 0;
         for (var i = 0; i < entries.Count; i++)
@@ -76,7 +92,7 @@ public sealed class RoutineRunner
                 entries[kept++] = entry;
                 continue;
             }
-            entry.Clear();
+            entry.Clear(this);
             spares.Push(entry);
         }
         entries.RemoveRange(kept, entries.Count - kept);
@@ -106,7 +122,63 @@ public sealed class RoutineRunner
         bool IsOver { get; }
 
         /// <summary>Lets go of the owner and what it ran, so a kept record holds nothing alive.</summary>
-        void Clear();
+        void Clear(RoutineRunner runner);
+    }
+
+    /// <summary>The routine <see cref="After(float, Action)"/> hands out: its wait, then its one call.</summary>
+    private sealed class DelayedCall(RoutineRunner runner) : IEnumerator
+    {
+        public static readonly Action<Delegate, object?> CallAction = static (then, _) => ((Action)then)();
+
+        private Wait _wait = null!;
+        private Delegate? _then;
+        private Action<Delegate, object?> _call = null!;
+        private object? _argument;
+        private int _step;
+
+        public object? Current => _step == 1 ? _wait : null;
+
+        public DelayedCall Begin(Wait wait, Delegate then, Action<Delegate, object?> call, object? argument)
+        {
+            _wait = wait;
+            _then = then;
+            _call = call;
+            _argument = argument;
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    return true;
+                case 1:
+                    _step = 2;
+                    _call(_then!, _argument);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A routine runs once.");
+
+        /// <summary>Back to the runner that made it, holding nothing of the routine it was.</summary>
+        public void Return(RoutineRunner owner)
+        {
+            if (owner != runner) return;
+            _then = null;
+            _argument = null;
+            owner._spareDelays.Push(this);
+        }
+
+        public static class Caller<T> where T : class?
+        {
+            public static readonly Action<Delegate, object?> Call = static (then, argument) => ((Action<T>)then)((T)argument!);
+        }
     }
 
     private sealed class RoutineSlot : IReusable
@@ -130,8 +202,9 @@ public sealed class RoutineRunner
             AdvancedInFrame = 0;
         }
 
-        public void Clear()
+        public void Clear(RoutineRunner runner)
         {
+            (Routine as DelayedCall)?.Return(runner);
             Owner = null!;
             Routine = null!;
         }
@@ -154,7 +227,7 @@ public sealed class RoutineRunner
             Done = false;
         }
 
-        public void Clear()
+        public void Clear(RoutineRunner runner)
         {
             Owner = null!;
             Method = null!;

@@ -143,6 +143,94 @@ public class RoutineTests
         Assert.Equal(0, allocated);
     }
 
+    private sealed class Cooldown : Behaviour
+    {
+        private readonly Action _ready;
+        private readonly Action<string> _note;
+
+        public Cooldown()
+        {
+            _ready = Ready;
+            _note = Note;
+        }
+
+        public long ReadyFrame = -1;
+        public long IteratorFrame = -1;
+        public int Calls;
+        public string? Noted;
+
+        public void Arm(float seconds)
+        {
+            StartRoutine(Iterator(seconds));
+            StartRoutine(After(seconds, _ready));
+            StartRoutine(After(seconds, _note, "kept"));
+        }
+
+        public void Rearm() => StartRoutine(After(0.25f, _ready));
+
+        private void Ready()
+        {
+            Calls++;
+            ReadyFrame = Engine.Time.FrameCount;
+        }
+
+        private void Note(string what) => Noted = what;
+
+        private IEnumerator Iterator(float seconds)
+        {
+            yield return Wait.ForSeconds(seconds);
+            IteratorFrame = Engine.Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(1.7f)]
+    public void A_routine_made_by_after_calls_in_the_frame_an_iterator_with_the_same_wait_resumes(float seconds)
+    {
+        var engine = TestEngine.Create();
+        var cooldown = engine.CreateObject("cooldown").AddComponent<Cooldown>();
+        engine.Run(3);
+        cooldown.Arm(seconds);
+        engine.Run(120);
+
+        Assert.Equal(1, cooldown.Calls);
+        Assert.Equal("kept", cooldown.Noted);
+        Assert.True(cooldown.IteratorFrame > 0);
+        Assert.Equal(cooldown.IteratorFrame, cooldown.ReadyFrame);
+        Assert.Equal(0, engine.Routines.ActiveRoutineCount);
+    }
+
+    [Fact]
+    public void Routines_made_by_after_end_with_their_behaviour_and_allocate_nothing_once_kept()
+    {
+        var engine = TestEngine.Create();
+        var cooldown = engine.CreateObject("cooldown").AddComponent<Cooldown>();
+        engine.Run(1);
+        cooldown.Rearm();
+        engine.Run(30);
+        Assert.Equal(1, cooldown.Calls);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            cooldown.Rearm();
+            engine.Run(30);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, cooldown.Calls);
+
+        cooldown.Rearm();
+        cooldown.Object.SetActive(false);
+        engine.Run(30);
+        cooldown.Object.SetActive(true);
+        engine.Run(30);
+        Assert.Equal(21, cooldown.Calls);
+        Assert.Equal(0, engine.Routines.ActiveRoutineCount);
+    }
+
     [Fact]
     public void A_named_call_to_a_missing_method_names_it()
     {

@@ -20,6 +20,10 @@ namespace Veldroon.Game.Enemies.Shooters;
 public abstract class ShooterDefence : Behaviour, IContentValidation
 {
     private const float DamageWindow = 0.1f;
+
+    private readonly Action _acceptHits;
+
+    protected ShooterDefence() => _acceptHits = AcceptHits;
     private const float RemovalDelay = 2f;
     private const int BloodChild = 2;
     private const int BoxChild = 2;
@@ -75,9 +79,7 @@ public abstract class ShooterDefence : Behaviour, IContentValidation
 
     protected void StopRootFalling() => EnemyParts.SetGravity(Root, 0f);
 
-    private IEnumerator damageYemeAktif()
-    {
-        yield return Wait.ForSeconds(DamageWindow);
-        AcceptsHits = true;
-    }
+    private IEnumerator damageYemeAktif() => After(DamageWindow, _acceptHits);
+
+    private void AcceptHits() => AcceptsHits = true;
 }
