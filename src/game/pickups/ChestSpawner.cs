@@ -17,9 +17,9 @@ public abstract class ChestSpawner : Behaviour
 
     public SceneObject? uretilen;
     public float firlatmaHizi = 2f;
-    private readonly Action<SceneObject?> _becomeTouchable;
+    private readonly Action<SceneObject?> becomeTouchable;
 
-    protected ChestSpawner() => _becomeTouchable = BecomeTouchable;
+    protected ChestSpawner() => becomeTouchable = BecomeTouchable;
 
     /// <summary>The template field of the member: <c>rom</c>, <c>altin</c> or <c>tac</c>.</summary>
     protected abstract SceneObject? Template { get; }
@@ -48,7 +48,7 @@ public abstract class ChestSpawner : Behaviour
     {
         var clone = uretilen;
         Touchable(clone, false);
-        return After(UntouchableSeconds, _becomeTouchable, clone);
+        return After(UntouchableSeconds, becomeTouchable, clone);
     }
 
     private void BecomeTouchable(SceneObject? clone)

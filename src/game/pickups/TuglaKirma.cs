@@ -18,9 +18,9 @@ public sealed class TuglaKirma : Behaviour
     private BoxCollider? bc;
     private SceneObject? kutuAtak;
     public SoundClip? kirilmaClip;
-    private readonly Action _remove;
+    private readonly Action removeSelf;
 
-    public TuglaKirma() => _remove = Remove;
+    public TuglaKirma() => removeSelf = Remove;
 
     protected override void Start()
     {
@@ -44,7 +44,7 @@ public sealed class TuglaKirma : Behaviour
         if (sr is not null) sr.Enabled = false;
         if (bc is not null) bc.Enabled = false;
         kutuAtak?.SetActive(true);
-        return After(partical?.StartLifetimeMax ?? 0f, _remove);
+        return After(partical?.StartLifetimeMax ?? 0f, removeSelf);
     }
 
     private void Remove() => Destroy(Object);

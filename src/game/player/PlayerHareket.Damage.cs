@@ -18,7 +18,7 @@ public sealed partial class PlayerHareket
     private const string AliveParameter = "canli";
     private static readonly Color GhostTint = Color.White.WithAlpha(0.4f);
 
-    private readonly Action _endGhost;
+    private readonly Action endGhost;
     private static readonly Color NormalTint = Color.White;
 
     /// <summary>
@@ -99,7 +99,7 @@ public sealed partial class PlayerHareket
         TintBody(NormalTint);
     }
 
-    private IEnumerator hayaletipasif() => After(GhostSeconds, _endGhost);
+    private IEnumerator hayaletipasif() => After(GhostSeconds, endGhost);
 
     /// <summary>The dead hero lies still: no animation of the living, nothing touching him, the game frozen.</summary>
     private void LieStill()

@@ -17,8 +17,8 @@ public sealed partial class PlayerHareket
     private const string SwordAttackTrigger = "SwordAttack";
 
     // Made once (in the constructor), so starting the routines below allocates nothing.
-    private readonly Action _allowSword;
-    private readonly Action _endRum;
+    private readonly Action allowSword;
+    private readonly Action endRum;
 
     public void AttackSword()
     {
@@ -48,9 +48,9 @@ public sealed partial class PlayerHareket
         ziplamaGucu -= RumJumpBonus;
     }
 
-    private IEnumerator Kilicİzni() => After(SwordCooldownSeconds, _allowSword);
+    private IEnumerator Kilicİzni() => After(SwordCooldownSeconds, allowSword);
 
     private void AllowSword() => kilicizni = true;
 
-    private IEnumerator RomSure(int seconds) => After(seconds, _endRum);
+    private IEnumerator RomSure(int seconds) => After(seconds, endRum);
 }

@@ -60,9 +60,9 @@ public sealed partial class PlayerHareket : Behaviour
 
     public PlayerHareket()
     {
-        _allowSword = AllowSword;
-        _endRum = RomPasif;
-        _endGhost = hayaletFromPasif;
+        allowSword = AllowSword;
+        endRum = RomPasif;
+        endGhost = hayaletFromPasif;
     }
 
     protected override void Start()

@@ -19,10 +19,16 @@ public sealed class Animator : Component, IContentValidation
 {
     public AnimatorController? Controller;
 
+    // A pooled clone keeps what binding made for its own parts, and takes its parameters back to their defaults.
+    [KeptOnReuse]
     private AnimatorController? _ready;
+    [KeptOnReuse]
     private int[] _values = [];
+    [KeptOnReuse]
     private BoundCue[][]? _cues;
+    [KeptOnReuse]
     private SpriteRenderer? _renderer;
+    [KeptOnReuse]
     private HashSet<string>? _reported;
     private AnimationSystem? _system;
     private int _state = -1;
@@ -116,6 +122,13 @@ public sealed class Animator : Component, IContentValidation
     }
 
     protected override void OnDisable() => _system?.Remove(this);
+
+    internal override void ReusedFromPool()
+    {
+        _reported?.Clear();
+        if (_ready is null) return;
+        for (var i = 0; i < _values.Length; i++) _values[i] = _ready.Parameters[i].DefaultValue;
+    }
 
     internal void Advance(float deltaTime)
     {

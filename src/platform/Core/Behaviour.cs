@@ -39,6 +39,13 @@ public abstract class Behaviour : Component
     protected virtual void OnContactBegin(Contact contact) { }
     protected virtual void OnContactEnd(Contact contact) { }
 
+    internal override void ResetLifecycle(bool enabled)
+    {
+        base.ResetLifecycle(enabled);
+        Started = false;
+        QueuedForStart = false;
+    }
+
     internal void RunStart() => Start();
     internal void RunUpdate() => Update();
     internal void DeliverTriggerEnter(Collider other) => OnTriggerEnter(other);

@@ -9,11 +9,16 @@ namespace Veldroon.Platform.Core;
 /// </summary>
 internal static class Cloner
 {
-    public static SceneObject Clone(SceneObject template)
+    public static SceneObject Clone(SceneObject template) => Clone(template, out _, out _, out _);
+
+    /// <summary>A copy with what a pool needs to put it back later: the map from template parts to copied ones, and the pairs in copying order.</summary>
+    public static SceneObject Clone(SceneObject template, out Dictionary<object, object> map,
+        out List<(SceneObject Source, SceneObject Copy)> objects, out List<(Component Source, Component Copy)> pairs)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CopyTree(template, null, map, pairs);
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        objects = new List<(SceneObject, SceneObject)>();
+        pairs = new List<(Component, Component)>();
+        var root = CopyTree(template, null, map, objects, pairs);
         foreach (var (source, copy) in pairs)
         {
             foreach (var field in ComponentType.Of(source).Fields)
@@ -22,7 +27,28 @@ internal static class Cloner
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    /// <summary>
+    /// An authored array as cloning makes it, written into the array the clone already holds when that has
+    /// the same type and length (a pooled clone's own), so putting the clone back allocates nothing.
+    /// </summary>
+    public static Array? RemapInto(Array source, Array? existing, Dictionary<object, object> map)
+    {
+        if (existing is null || ReferenceEquals(existing, source) || existing.GetType() != source.GetType() || existing.Length != source.Length)
+            return (Array?)Remap(source, map);
+        var elementType = source.GetType().GetElementType()!;
+        if (!elementType.IsValueType)
+        {
+            var from = (object?[])source;
+            var into = (object?[])existing;
+            for (var i = 0; i < from.Length; i++) into[i] = Remap(from[i], map);
+        }
+        else if (ClonedData.Of(elementType) is null) Array.Copy(source, existing, source.Length);
+        else return (Array?)Remap(source, map);
+        return existing;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map,
+        List<(SceneObject, SceneObject)> objects, List<(Component, Component)> pairs)
     {
         var copy = new SceneObject(source.Name, parent) { Tag = source.Tag, Layer = source.Layer };
         copy.SetActive(source.ActiveSelf);
@@ -31,6 +57,7 @@ internal static class Cloner
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        objects.Add((source, copy));
 
         foreach (var component in source.Components)
         {
@@ -41,11 +68,11 @@ internal static class Cloner
             pairs.Add((component, duplicate));
         }
 
-        for (var i = 0; i < source.ChildCount; i++) CopyTree(source.GetChild(i), copy, map, pairs);
+        for (var i = 0; i < source.ChildCount; i++) CopyTree(source.GetChild(i), copy, map, objects, pairs);
         return copy;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    public static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -60,9 +87,12 @@ internal static class Cloner
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
                 return copy;
             case IList list when ClonedData.IsList(value.GetType()):
-                return ClonedData.RemapList(list, item => Remap(item, map));
+                return ClonedData.RemapList(list, Remapper(map));
             default:
-                return ClonedData.Of(value.GetType()) is { } data ? data.Copy(value, item => Remap(item, map)) : value;
+                return ClonedData.Of(value.GetType()) is { } data ? data.Copy(value, Remapper(map)) : value;
         }
     }
+
+    // Made only where a list or data value needs it: a lambda inside Remap would have its closure made at every call, null values included.
+    private static Func<object?, object?> Remapper(Dictionary<object, object> map) => item => Remap(item, map);
 }

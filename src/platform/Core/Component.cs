@@ -74,6 +74,17 @@ public abstract class Component
         if (_everLive) OnDestroy();
     }
 
+    /// <summary>A pooled clone's component starting a new life: as a freshly made one, switched as its template's.</summary>
+    internal virtual void ResetLifecycle(bool enabled)
+    {
+        _enabled = enabled;
+        _everLive = false;
+        IsLive = false;
+    }
+
+    /// <summary>After a pooled clone is put back as new: an engine part puts in order what it keeps from its last life.</summary>
+    internal virtual void ReusedFromPool() { }
+
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }

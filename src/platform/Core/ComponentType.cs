@@ -164,6 +164,7 @@ public sealed class AuthoredField
     {
         Name = field.Name;
         FieldType = field.FieldType;
+        Member = field;
         // Lambdas over the field: a delegate bound to the field's own (virtual) GetValue and SetValue has its
         // target looked up by the runtime as it is made, twice for every field of every type met at load.
         Get = component => field.GetValue(component);
@@ -174,6 +175,7 @@ public sealed class AuthoredField
     {
         Name = property.Name;
         FieldType = property.PropertyType;
+        Member = property;
         (Get, Set) = PropertyAccess.For(property);
     }
 
@@ -181,4 +183,7 @@ public sealed class AuthoredField
     public Type FieldType { get; }
     public Func<Component, object?> Get { get; }
     public Action<Component, object?> Set { get; }
+
+    /// <summary>The public field or authored property itself.</summary>
+    internal MemberInfo Member { get; }
 }

@@ -56,6 +56,9 @@ public sealed class Engine
     /// </summary>
     public bool WantsFixedFrames { get; set; }
 
+    /// <summary>Fixed steps taken since the engine started.</summary>
+    public long FixedStepCount { get; private set; }
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Engine = this;
@@ -92,7 +95,7 @@ public sealed class Engine
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        var clone = Cloner.Clone(template);
+        var clone = Clone(template);
         clone.Transform.LocalPosition = position;
         clone.Transform.LocalRotation = rotation;
         Scenes.Active.Add(clone);
@@ -102,10 +105,12 @@ public sealed class Engine
     /// <summary>Clones under a parent, keeping the template's own local placement.</summary>
     public SceneObject Instantiate(SceneObject template, Transform parent)
     {
-        var clone = Cloner.Clone(template);
+        var clone = Clone(template);
         clone.Transform.SetParent(parent, keepWorldPlacement: false);
         return clone;
     }
+
+    private SceneObject Clone(SceneObject template) => template.Pool?.Take(this) ?? Cloner.Clone(template);
 
     /// <summary>Destroys at the end of this frame, or after a delay in scaled seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)
@@ -208,6 +213,7 @@ public sealed class Engine
         {
             _accumulator -= GameClock.FixedDeltaTime;
             FixedStepsLastFrame++;
+            FixedStepCount++;
             for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameClock.FixedDeltaTime);
         }
         // A frame that fell far behind drops the backlog instead of spiralling.

@@ -46,11 +46,17 @@ public sealed class SceneObject
     internal Scene? RootOf { get; set; }
     public Engine? Engine => Scene?.Engine;
 
-    /// <summary>False once destroyed; a destroyed object never comes back.</summary>
+    /// <summary>False once destroyed. A destroyed object never comes back, unless it is a pooled clone handed out again (a new life).</summary>
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>Set when destruction is requested; the object goes at the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
+
+    /// <summary>On a template whose clones are reused: their pool.</summary>
+    internal ClonePool? Pool { get; set; }
+
+    /// <summary>On the root of a clone from a pool: what the pool needs to take it back when it is destroyed.</summary>
+    internal PooledClone? Pooled { get; set; }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -244,15 +250,31 @@ public sealed class SceneObject
         for (var i = 0; i < _components.Count; i++) _components[i].ObjectDeactivated();
     }
 
-    /// <summary>Takes the object and its subtree out of the world at once.</summary>
+    /// <summary>Takes the object and its subtree out of the world at once; a pooled clone goes back to its pool.</summary>
     internal void DestroyNow()
     {
         if (!IsAlive) return;
         if (IsRunning && _activeInHierarchy) NotifyDeactivated();
         var scene = Scene;
+        var engine = scene?.Engine;
         MarkDestroyed();
         if (Transform.Parent is null) scene?.RemoveRoot(this);
         else Transform.DetachFromParent();
+        Pooled?.Pool.Retire(Pooled, engine);
+    }
+
+    /// <summary>A destroyed part of a pooled clone comes back as the template part it copies: alive, named, placed and switched as that one.</summary>
+    internal void ReviveAs(SceneObject template)
+    {
+        IsAlive = true;
+        IsDestroying = false;
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        SetActive(template.ActiveSelf);
+        Transform.LocalPosition = template.Transform.LocalPosition;
+        Transform.LocalRotation = template.Transform.LocalRotation;
+        Transform.LocalScale = template.Transform.LocalScale;
     }
 
     private void MarkDestroyed()

@@ -55,6 +55,8 @@ public sealed class ParticleEffect : Component, IContentValidation
     /// <summary>The most particles alive at once; further ones are not thrown.</summary>
     public int MaxParticles = 64;
 
+    // A pooled clone keeps its particles' room: the size follows MaxParticles, the same in every life.
+    [KeptOnReuse]
     private Particle[]? _pool;
     private int _alive;
     private bool _streaming;

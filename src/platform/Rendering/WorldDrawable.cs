@@ -19,7 +19,8 @@ public abstract class WorldDrawable : Component
     /// <summary>Drawn by the render system; false once it left, even while it still sits in the system's list.</summary>
     internal bool Listed { get; set; }
 
-    /// <summary>Still in the render system's list (possibly marked as gone).</summary>
+    /// <summary>Still in the render system's list (possibly marked as gone); a pooled clone's keeps its last life's, which the list still holds.</summary>
+    [field: KeptOnReuse]
     internal bool Present { get; set; }
 
     protected override void OnEnable()

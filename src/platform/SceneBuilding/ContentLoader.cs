@@ -15,6 +15,9 @@ public sealed class ContentLoader
     /// <summary>How many templates may be built inside one another, counting the file that starts the chain.</summary>
     public const int MaxTemplateDepth = 16;
 
+    /// <summary>The key at the top of a template file that makes its clones reused: how many a pool keeps ready.</summary>
+    public const string PoolKey = "pool";
+
     private readonly Dictionary<string, JsonDocument> _templateFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly List<string> _templatesOfThisLoad = new();
@@ -73,11 +76,13 @@ public sealed class ContentLoader
         _templateLoadDepth++;
         try
         {
-            return BuildTemplate(fullPath, at, new BuildBudget(Folder.Describe(fullPath)), root =>
+            var template = BuildTemplate(fullPath, at, new BuildBudget(Folder.Describe(fullPath)), root =>
             {
                 _templates.Add(fullPath, root);
                 _templatesOfThisLoad.Add(fullPath);
             });
+            StartPool(template, fullPath);
+            return template;
         }
         catch
         {
@@ -89,6 +94,17 @@ public sealed class ContentLoader
         {
             if (--_templateLoadDepth == 0) _templatesOfThisLoad.Clear();
         }
+    }
+
+    /// <summary>A shared template whose file asks for a pool gets one, with its clones made now rather than in a running frame.</summary>
+    private void StartPool(SceneObject template, string fullPath)
+    {
+        var root = _templateFiles[fullPath].RootElement;
+        if (!root.TryGetProperty(PoolKey, out var size)) return;
+        var at = Location.Top(Folder.Describe(fullPath)).Property(PoolKey);
+        var count = Json.Int(size, at);
+        if (count is < 1 or > ClonePool.MaxSize) throw at.Error($"a pool keeps from 1 to {ClonePool.MaxSize} clones, not {count}");
+        template.Pool = ClonePool.For(template, count, out var problem) ?? throw at.Error($"the template's clones cannot be pooled: {problem}");
     }
 
     /// <summary>A fresh copy of a template built from its file, for an instance written in a scene or another template.</summary>
@@ -123,7 +139,7 @@ public sealed class ContentLoader
         _beingBuilt.Add(fullPath);
         try
         {
-            root = Objects.Build(document.RootElement, Location.Top(shown), null, scope);
+            root = Objects.Build(document.RootElement, Location.Top(shown), null, scope, templateFile: true);
         }
         finally
         {

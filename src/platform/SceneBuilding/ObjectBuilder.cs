@@ -18,17 +18,20 @@ internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int
         ["id", "name", "tag", "layer", "active", "position", "rotation", "facing", "scale", "components", "children"];
     private static readonly HashSet<string> InstanceKeys =
         ["template", "id", "name", "tag", "layer", "active", "position", "rotation", "facing", "scale", "overrides"];
+    // The top of a template file may also say how many of its clones a pool keeps (ContentLoader reads it).
+    private static readonly HashSet<string> TemplateFileKeys = [.. ObjectKeys, ContentLoader.PoolKey];
+    private static readonly HashSet<string> TemplateFileInstanceKeys = [.. InstanceKeys, ContentLoader.PoolKey];
     private static readonly HashSet<string> OverrideKeys =
         ["id", "name", "tag", "layer", "active", "position", "rotation", "facing", "scale", "components", "addComponents", "addChildren"];
     private static readonly HashSet<string> EntryKeysNotFields = ["type", "enabled"];
     private static readonly HashSet<string> OverrideKeysNotFields = ["enabled"];
 
-    public SceneObject Build(JsonElement json, Location at, SceneObject? parent, BuildScope scope)
+    public SceneObject Build(JsonElement json, Location at, SceneObject? parent, BuildScope scope, bool templateFile = false)
     {
         Json.RequireObject(json, at);
-        if (json.TryGetProperty("template", out _)) return BuildInstance(json, at, parent, scope);
+        if (json.TryGetProperty("template", out _)) return BuildInstance(json, at, parent, scope, templateFile ? TemplateFileInstanceKeys : InstanceKeys);
 
-        Json.CheckKeys(json, at, ObjectKeys, "an object");
+        Json.CheckKeys(json, at, templateFile ? TemplateFileKeys : ObjectKeys, "an object");
         scope.Budget.AddObject(at);
         var created = new SceneObject(Json.NonEmptyString(Json.Required(json, "name", at), at.Property("name")), parent);
         ApplyProperties(created, json, at, scope);
@@ -37,12 +40,12 @@ internal sealed class ObjectBuilder(ComponentRegistry registry, Func<string, int
         return created;
     }
 
-    private SceneObject BuildInstance(JsonElement json, Location at, SceneObject? parent, BuildScope scope)
+    private SceneObject BuildInstance(JsonElement json, Location at, SceneObject? parent, BuildScope scope, HashSet<string> keys)
     {
         foreach (var property in json.EnumerateObject())
         {
-            if (InstanceKeys.Contains(property.Name)) continue;
-            var hint = property.Name is "components" or "children" ? " (a template instance changes its parts through \"overrides\")" : Suggestion.For(property.Name, InstanceKeys);
+            if (keys.Contains(property.Name)) continue;
+            var hint = property.Name is "components" or "children" ? " (a template instance changes its parts through \"overrides\")" : Suggestion.For(property.Name, keys);
             throw at.Property(property.Name).Error($"a template instance has no key {ContentText.Quote(property.Name)}{hint}");
         }
         var templateAt = at.Property("template");

@@ -21,9 +21,9 @@ public abstract class ShooterDefence : Behaviour, IContentValidation
 {
     private const float DamageWindow = 0.1f;
 
-    private readonly Action _acceptHits;
+    private readonly Action acceptHits;
 
-    protected ShooterDefence() => _acceptHits = AcceptHits;
+    protected ShooterDefence() => acceptHits = AcceptHits;
     private const float RemovalDelay = 2f;
     private const int BloodChild = 2;
     private const int BoxChild = 2;
@@ -79,7 +79,7 @@ public abstract class ShooterDefence : Behaviour, IContentValidation
 
     protected void StopRootFalling() => EnemyParts.SetGravity(Root, 0f);
 
-    private IEnumerator damageYemeAktif() => After(DamageWindow, _acceptHits);
+    private IEnumerator damageYemeAktif() => After(DamageWindow, acceptHits);
 
     private void AcceptHits() => AcceptsHits = true;
 }
