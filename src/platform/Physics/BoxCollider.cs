@@ -26,6 +26,14 @@ public sealed class BoxCollider : Collider
         return Map(toHost, vertices) ? PolygonOutline.Template(vertices, density) : null;
     }
 
+    internal override bool Rebuild(Shape shape, in Affine2 toHost, float density)
+    {
+        Span<AetherVector2> vertices = stackalloc AetherVector2[4];
+        if (!Map(toHost, vertices)) return false;
+        PolygonOutline.Refill((PolygonShape)shape, vertices, density);
+        return true;
+    }
+
     internal override bool Reshape(Shape shape, in Affine2 toHost)
     {
         Span<AetherVector2> vertices = stackalloc AetherVector2[4];

@@ -28,6 +28,13 @@ public sealed class CircleCollider : Collider
         return new CircleShape(radius, density) { Position = toHost.Apply(Offset).ToAether() };
     }
 
+    internal override bool Rebuild(Shape shape, in Affine2 toHost, float density)
+    {
+        if (!Reshape(shape, toHost)) return false;
+        if (shape.Density != density) shape.Density = density;
+        return true;
+    }
+
     internal override bool Reshape(Shape shape, in Affine2 toHost)
     {
         var radius = ScaledRadius(toHost);

@@ -39,6 +39,11 @@ public abstract class Collider : Component
     private bool _appliedTrigger;
     private float _appliedFriction;
     private bool _reportedDegenerate;
+    // Switched off, a collider keeps its fixture out of the world and puts it back when it comes back,
+    // its shape written as a new one's would be: a hit box switched on and off, or a pooled clone's
+    // collider, allocates nothing for it.
+    [KeptOnReuse]
+    private Fixture? _spare;
 
     protected Collider()
     {
@@ -131,6 +136,12 @@ public abstract class Collider : Component
     /// a reused template); null when the shape has no area.
     /// </summary>
     internal abstract Shape? BuildShape(in Affine2 toHost, float density);
+
+    /// <summary>
+    /// Writes a spare fixture's shape as <see cref="BuildShape"/> would make it, for the fixture to go back
+    /// into the world as a new one; false when the shape has no area.
+    /// </summary>
+    internal abstract bool Rebuild(Shape shape, in Affine2 toHost, float density);
 
     /// <summary>Moves an existing shape in place (its contacts survive); false when the shape has no area any more.</summary>
     internal abstract bool Reshape(Shape shape, in Affine2 toHost);
@@ -253,7 +264,7 @@ public abstract class Collider : Component
         if (body is null)
         {
             var pose = Pose2.Of(Transform.WorldMatrix);
-            _ownStaticBody = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Static);
+            using (world.InLibrary()) _ownStaticBody = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Static);
             _ownStaticBody.Tag = this;
             Host = _ownStaticBody;
         }
@@ -279,14 +290,26 @@ public abstract class Collider : Component
     {
         RememberShapeFields();
         _appliedShape = ShapeInHostFrame();
-        var shape = BuildShape(_appliedShape, IsTrigger ? 0f : SolidDensity);
-        if (shape is null)
+        var density = IsTrigger ? 0f : SolidDensity;
+        Fixture fixture;
+        if (_spare is { } spare && Rebuild(spare.Shape, _appliedShape, density))
         {
-            ReportDegenerate();
-            return;
+            _spare = null;
+            fixture = spare;
+            using (world.InLibrary()) Host!.Add(fixture);
+        }
+        else
+        {
+            var shape = BuildShape(_appliedShape, density);
+            if (shape is null)
+            {
+                ReportDegenerate();
+                return;
+            }
+            _spare = null;
+            using (world.InLibrary()) fixture = Host!.CreateFixture(shape);
         }
         _reportedDegenerate = false;
-        var fixture = Host!.CreateFixture(shape);
         fixture.Tag = this;
         fixture.IsSensor = IsTrigger;
         fixture.Friction = Friction;
@@ -301,6 +324,7 @@ public abstract class Collider : Component
         var fixture = Fixture;
         Fixture = null;
         Host!.Remove(fixture);
+        _spare = fixture;
         AttachedBody?.ShapesChanged();
     }
 

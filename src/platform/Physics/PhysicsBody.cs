@@ -121,7 +121,8 @@ public sealed class PhysicsBody : Component
     internal void Create(PhysicsWorld world)
     {
         var pose = Pose2.Of(Transform.WorldMatrix);
-        var body = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, ToAether(BodyType));
+        AetherBody body;
+        using (world.InLibrary()) body = world.Aether.CreateBody(pose.Position.ToAether(), pose.Angle, ToAether(BodyType));
         body.Tag = this;
         Aether = body;
         _appliedType = BodyType;

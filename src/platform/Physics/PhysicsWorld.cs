@@ -67,10 +67,21 @@ public sealed class PhysicsWorld : EngineSystem
     public LayerSettings Layers { get; }
 
     /// <summary>
-    /// Bytes allocated on this thread inside the library's own steps, summed over the world's life:
-    /// what the library allocates (see docs/physics.md) told apart from the bridge and the game.
+    /// Bytes allocated on this thread inside the library, summed over the world's life: in its own steps,
+    /// and in the calls by which the bridge makes bodies and fixtures. What the library allocates (see
+    /// docs/physics.md), told apart from the bridge and the game.
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
+
+    /// <summary>Counts what the library allocates until the call it brackets ends: <c>using (world.InLibrary()) ...</c>.</summary>
+    internal LibraryCall InLibrary() => new(this);
+
+    internal readonly ref struct LibraryCall(PhysicsWorld world)
+    {
+        private readonly long _before = GC.GetAllocatedBytesForCurrentThread();
+
+        public void Dispose() => world.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - _before;
+    }
 
     internal World Aether => _world;
 
@@ -179,9 +190,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void StepWorld(float deltaSeconds)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(deltaSeconds);
-        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        using (InLibrary()) _world.Step(deltaSeconds);
     }
 
     internal void AfterStep()

@@ -31,6 +31,15 @@ public sealed class PolygonCollider : Collider
         return count > 0 ? PolygonOutline.Template(vertices[..count], density) : null;
     }
 
+    internal override bool Rebuild(Shape shape, in Affine2 toHost, float density)
+    {
+        Span<AetherVector2> vertices = stackalloc AetherVector2[PolygonOutline.MaxVertices];
+        var count = Map(toHost, vertices);
+        if (count == 0) return false;
+        PolygonOutline.Refill((PolygonShape)shape, vertices[..count], density);
+        return true;
+    }
+
     internal override bool Reshape(Shape shape, in Affine2 toHost)
     {
         Span<AetherVector2> vertices = stackalloc AetherVector2[PolygonOutline.MaxVertices];

@@ -40,9 +40,15 @@ internal static class PolygonOutline
         var shape = density > 0f
             ? SolidTemplate ??= new PolygonShape(density)
             : TriggerTemplate ??= new PolygonShape(0f);
+        Refill(shape, vertices, density);
+        return shape;
+    }
+
+    /// <summary>The shape as a new one made from these vertices and density is: a spare fixture's shape goes back into the world so.</summary>
+    public static void Refill(PolygonShape shape, ReadOnlySpan<AetherVector2> vertices, float density)
+    {
         if (shape.Density != density) shape.Density = density;
         Reshape(shape, vertices);
-        return shape;
     }
 
     /// <summary>Moves the shape's vertices in place, so its fixture and contacts stay.</summary>
