@@ -132,6 +132,30 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
     }
 
+    // The window manager's own full screen (its key or menu) resizes the window over the monitor, and
+    // the canvas follows; the game counts that as full screen, so F11 takes the window out of it.
+    [DesktopSessionFact]
+    public void F11_takes_the_window_out_of_the_window_managers_own_full_screen()
+    {
+        var (windows, window) = StartLevel();
+        var place = new ScreenRect(200, 100, 640, 360);
+        windows.MoveResize(window, place);
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
+
+        windows.MakeFullscreen(window);
+        Assert.True(windows.WaitForPlace(window, DesktopSession.Wide, PlaceLimit, out var full), $"the window manager's full screen left the window at {full}");
+        Thread.Sleep(Settle);
+        var screen = Shot("window-manager-full-screen", DesktopSession.Wide);
+        Assert.Equal(DesktopSession.Wide, screen.Drawn(DesktopSession.Wide));
+
+        session.Keys!.Press("F11", F11Hold);
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"F11 left the window at {back}, not at {place}");
+        Thread.Sleep(Settle);
+        screen = Shot("window-manager-full-screen-left", DesktopSession.Wide);
+        Assert.Equal(place, screen.Drawn(place));
+        Assert.False(Paused(screen, place), "leaving full screen paused the level");
+    }
+
     // The full-screen setting is kept: the next start opens full screen on the monitor the window
     // manager put the window on, and F11 then gives it the window of a first start, framed, 960×540.
     [DesktopSessionFact]

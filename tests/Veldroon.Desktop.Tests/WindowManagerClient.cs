@@ -1,11 +1,14 @@
 using System.Runtime.InteropServices;
+using Veldroon.Desktop.Window;
 
 namespace Veldroon.Desktop.Tests;
 
 /// <summary>
 /// What a player does to a window through the window manager, asked as a taskbar or pager asks it
-/// (the EWMH requests to the root window): move and resize, bring back, choose another window. It also reads what the window manager did (a window's place on the screen, whether
-/// it is minimised, which window has the keyboard) and what the screen shows.
+/// (the EWMH requests to the root window): move and resize, full screen, bring back, choose another
+/// window. It
+/// also reads what the window manager did (a window's place on the screen, whether it is minimised,
+/// which window has the keyboard) and what the screen shows.
 /// </summary>
 public sealed class WindowManagerClient : IDisposable
 {
@@ -16,8 +19,7 @@ public sealed class WindowManagerClient : IDisposable
     // _NET_MOVERESIZE_WINDOW: x, y, width and height given, asked by a pager (source 2).
     private const long MoveResizeFlags = 0xF00 | (2 << 12);
     private const long FromPager = 2;
-    private static readonly IntPtr Cardinal = 6;
-    private static readonly IntPtr WindowType = 33;
+    private const long AddState = 1;
 
     private IntPtr _display;
     private readonly IntPtr _root;
@@ -35,7 +37,7 @@ public sealed class WindowManagerClient : IDisposable
     }
 
     /// <summary>True once a window manager says it runs (_NET_SUPPORTING_WM_CHECK on the root).</summary>
-    public bool WaitForWindowManager(TimeSpan limit) => Until(limit, () => Property(_root, "_NET_SUPPORTING_WM_CHECK", WindowType).Length > 0);
+    public bool WaitForWindowManager(TimeSpan limit) => Until(limit, () => Property(_root, "_NET_SUPPORTING_WM_CHECK", XProperties.WindowType).Length > 0);
 
     /// <summary>The window of that process among those the window manager manages; zero if none came within the time.</summary>
     public IntPtr WaitForWindow(int processId, TimeSpan limit)
@@ -43,8 +45,8 @@ public sealed class WindowManagerClient : IDisposable
         var found = IntPtr.Zero;
         Until(limit, () =>
         {
-            foreach (var window in Property(_root, "_NET_CLIENT_LIST", WindowType))
-                if (Property(window, "_NET_WM_PID", Cardinal) is [var pid] && pid == processId) found = window;
+            foreach (var window in Property(_root, "_NET_CLIENT_LIST", XProperties.WindowType))
+                if (Property(window, "_NET_WM_PID", XProperties.CardinalType) is [var pid] && pid == processId) found = window;
             return found != IntPtr.Zero;
         });
         return found;
@@ -71,6 +73,10 @@ public sealed class WindowManagerClient : IDisposable
     /// <summary>Asks the window manager to move and resize the window's own area to <paramref name="place"/>.</summary>
     public void MoveResize(IntPtr window, ScreenRect place) =>
         SendToRoot(window, "_NET_MOVERESIZE_WINDOW", MoveResizeFlags, place.X, place.Y, place.Width, place.Height);
+
+    /// <summary>The window manager's own full screen (its key or menu): the EWMH full-screen state, added.</summary>
+    public void MakeFullscreen(IntPtr window) =>
+        SendToRoot(window, "_NET_WM_STATE", AddState, (long)Atom("_NET_WM_STATE_FULLSCREEN"), 0, FromPager);
 
     public bool IsMinimised(IntPtr window) => Property(window, "WM_STATE", Atom("WM_STATE")) is [IconicState, ..];
 
@@ -152,23 +158,7 @@ public sealed class WindowManagerClient : IDisposable
     private void SendToRoot(IntPtr window, string message, params long[] data) =>
         XClientMessage.About(window, Atom(message), data).SendTo(_display, _root, SubstructureRedirectMask | SubstructureNotifyMask);
 
-    // A property of 32-bit items; Xlib hands each back in a long.
-    private IntPtr[] Property(IntPtr window, string name, IntPtr type)
-    {
-        if (XGetWindowProperty(_display, window, Atom(name), 0, 1024, false, type,
-                out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero) return [];
-        try
-        {
-            if (format != 32) return [];
-            var values = new IntPtr[items];
-            for (var i = 0; i < values.Length; i++) values[i] = Marshal.ReadIntPtr(data, i * IntPtr.Size);
-            return values;
-        }
-        finally
-        {
-            XFree(data);
-        }
-    }
+    private IntPtr[] Property(IntPtr window, string name, IntPtr type) => XProperties.Read(_display, window, name, type);
 
     private const string X11 = "libX11.so.6";
 
@@ -176,12 +166,8 @@ public sealed class WindowManagerClient : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
-    [DllImport(X11)] private static extern int XFree(IntPtr data);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-    [DllImport(X11)]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete, IntPtr type,
-        out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [DllImport(X11)]
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
     [DllImport(X11)]

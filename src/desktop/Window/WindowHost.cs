@@ -267,16 +267,19 @@ internal sealed class WindowHost
         var renderer = game?.Render;
         var elapsed = 0f;
         var settings = game?.Settings;
-        if (settings is not null) settings.Window = new RaylibWindow();
+        using var window = new RaylibWindow();
+        if (settings is not null) settings.Window = window;
         // The close button is read every frame, whatever the game shows; QUIT asks through the engine.
         for (var frame = 0L; !Raylib.WindowShouldClose() && engine?.QuitRequested != true; frame++)
         {
             // A failed rebuild shows its error through the scene manager; a good one takes the error screen away.
             if (frame % FramesPerWatchPoll == 0 && _watch is not null && _watch.Poll(out var broken) && broken is null) _error = null;
+            // F11 goes by what the window is, not the setting: a window the window manager made full
+            // screen reads as full screen, and F11 takes it out.
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                if (settings is not null) settings.SetFullscreen(!settings.Current.Fullscreen);
-                else Raylib.ToggleBorderlessWindowed();
+                if (settings is not null) settings.SetFullscreen(!window.IsFullscreen);
+                else window.SetFullscreen(!window.IsFullscreen);
             }
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             devices.Input.Box = box;
