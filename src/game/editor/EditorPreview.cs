@@ -39,7 +39,15 @@ internal sealed class EditorPreview : IDisposable
 
     public void Rebuild(string text)
     {
-        File.WriteAllText(file, text);
+        try
+        {
+            File.WriteAllText(file, text);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Problem = "the editor cannot write its copy of the level: " + problem.Message;
+            return;
+        }
         try
         {
             if (!host.Engine.Scenes.LoadNow(SceneManager.EntryForFile(file)))

@@ -50,7 +50,8 @@ public sealed partial class EditorSession
         preview.Render.DrawWorld(view.Camera, device);
         DrawOverlays(paint);
         DrawToolBar(paint);
-        if (Selection is [{ Template: { } template } only]) DrawFields(paint, only, template);
+        var chosen = Selection;
+        if (chosen.Count > 0) DrawChosen(paint, chosen);
         else DrawPalette(paint);
         DrawStatus(paint);
         if (HelpShown) DrawHelp(paint);
@@ -203,16 +204,31 @@ public sealed partial class EditorSession
         paletteScroll = 0;
     }
 
-    private void DrawFields(EditorPaint paint, EditItem item, string template)
+    /// <summary>
+    /// The picked objects in place of the palette: their name and place (or how many), the buttons
+    /// that copy and delete them and play from the first, and a single object's fields.
+    /// </summary>
+    private void DrawChosen(EditorPaint paint, IReadOnlyList<EditItem> chosen)
     {
         paint.Fill(PanelLeft, Bar, Canvas.Width - PanelLeft, Bottom - Bar, EditorPaint.Panel);
         var x = PanelLeft + 2;
         var y = Bar + 1;
+        var item = chosen[0];
         SmallButton(paint, Canvas.Width - 8, y, "x", () => selection.Clear());
-        paint.Write(item.Path[(item.Path.LastIndexOf('/') + 1)..], x, y, EditorPaint.Accent);
+        var title = chosen.Count == 1 ? item.Path[(item.Path.LastIndexOf('/') + 1)..] : $"{chosen.Count} OBJECTS";
+        paint.Write(paint.Fit(title, Canvas.Width - PanelLeft - 12), x, y, EditorPaint.Accent);
         y += TextRow;
         paint.Write(string.Create(CultureInfo.InvariantCulture, $"{item.Position.X:0.##}, {item.Position.Y:0.##}"), x, y, EditorPaint.Dim);
-        y += TextRow + 2;
+        y += TextRow + 1;
+        var buttonX = Button(paint, PanelLeft + 1, y, "COPY", Duplicate, false);
+        buttonX = Button(paint, buttonX, y, "DEL", Delete, false);
+        Button(paint, buttonX, y, "PLAY", () => StartPlayTest(item.Position), false);
+        y += Bar + 2;
+        if (chosen.Count == 1 && item.Template is { } template) DrawFields(paint, item, template, x, y);
+    }
+
+    private void DrawFields(EditorPaint paint, EditItem item, string template, float x, float y)
+    {
         foreach (var field in FieldsOf(template))
         {
             if (y + TextRow > Bottom) break;

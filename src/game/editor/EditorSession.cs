@@ -164,6 +164,12 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     public void StartPlayTest(Vector2? from = null)
     {
         if (play is not null) return;
+        // A level that cannot be built would take the game's screen for its error, and the editor with it.
+        if (preview.Problem is not null)
+        {
+            Tell("THE LEVEL CANNOT BE BUILT: MEND THE FAULT IN RED FIRST");
+            return;
+        }
         var text = level.Document.Text;
         if (from is { } point)
         {
@@ -172,7 +178,15 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
                 copy.SetPosition(hero, new Vector2(MathF.Round(point.X * 2f) / 2f, MathF.Floor(point.Y) + HeroMiddle));
             text = copy.Document.Text;
         }
-        File.WriteAllText(PlayScene, text);
+        try
+        {
+            File.WriteAllText(PlayScene, text);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Tell("CANNOT PLAY: " + problem.Message);
+            return;
+        }
         runVersion = level.History.Version;
         drag = Drag.None;
         play = new PlayTest(Engine, PlayScene, fromStart: from is null);

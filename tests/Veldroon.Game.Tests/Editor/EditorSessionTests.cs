@@ -133,6 +133,34 @@ public sealed class EditorSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_level_opened_and_saved_through_the_editor_is_the_same_bytes()
+    {
+        var file = Path.Combine(_folder, "level13.json");
+        File.Copy(Path.Combine(_game.Host.Content.Root, "scenes", "level13.json"), file);
+        var original = File.ReadAllBytes(file);
+        LevelEditor.Open(_game.Engine, new EditTarget.SceneFile(file));
+        var session = LevelEditor.Session(_game.Engine)!;
+        Assert.Empty(session.Faults);
+        session.Save();
+        Assert.Equal(original, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_built_shows_why_and_is_not_play_tested()
+    {
+        var session = OpenCopyOfNew();
+        session.Level.Place("templates/pickups/no-such.json", "Nothing", new Vector2(3, 1));
+        _game.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.Contains("no-such.json", session.Problem);
+        session.StartPlayTest();
+        Assert.False(session.IsPlayTesting);
+        Assert.StartsWith("THE LEVEL CANNOT BE BUILT", session.Status);
+        session.Undo();
+        _game.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.Null(session.Problem);
+    }
+
+    [Fact]
     public void The_wheel_zooms_about_the_pointer_and_stops_at_either_end()
     {
         var session = OpenCopyOfNew();
