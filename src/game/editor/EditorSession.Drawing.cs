@@ -37,14 +37,15 @@ public sealed partial class EditorSession
     public void Draw(IRenderDevice device)
     {
         if (closed || preview.Host.Ui.Font is not { } font) return;
-        var paint = new EditorPaint(device, font);
         if (play is not null)
         {
-            // Along the bottom, clear of the counters the level's HUD shows along the top.
-            paint.Fill(0, Canvas.Height - Bar, paint.Width(PlayHint) + 6, Bar, EditorPaint.Panel);
-            paint.Write(PlayHint, 3, Canvas.Height - Bar + 1, EditorPaint.Text);
+            // Along the bottom, clear of the counters the level's HUD shows along the top; nothing
+            // allocated while the level plays.
+            device.FillRectangle(0, Canvas.Height - Bar, font.Measure(PlayHint).X + 6, Bar, EditorPaint.Panel);
+            font.Draw(device, PlayHint, 3, Canvas.Height - Bar + 1, EditorPaint.Text);
             return;
         }
+        var paint = new EditorPaint(device, font);
         buttons.Clear();
         paint.Fill(0, 0, Canvas.Width, Canvas.Height, preview.Render.Camera?.Background ?? Color.Black);
         preview.Render.DrawWorld(view.Camera, device);

@@ -50,13 +50,23 @@ internal sealed class PlayTest
     /// <summary>The frame the hero reached the finish gate, counted from the level's start; null while he has not.</summary>
     public long? FinishedAt { get; private set; }
 
-    /// <summary>Once a frame: whether the finish screen is up.</summary>
+    /// <summary>
+    /// Once a frame: whether the finish screen is up. The gate is looked for once, in the first frame
+    /// of the level, so the frames of play allocate nothing here.
+    /// </summary>
     public void Watch()
     {
-        if (FinishedAt is not null || engine.Scenes.Active.BuildIndex != -1) return;
-        if (SceneParts.Find<Finish>(engine.Scenes.Active)?.finishEkrani is { ActiveSelf: true })
-            FinishedAt = engine.Time.FrameCount - startFrame;
+        if (FinishedAt is not null) return;
+        if (gate is null)
+        {
+            if (engine.Scenes.Active.BuildIndex != -1 || engine.Time.FrameCount <= startFrame) return;
+            gate = SceneParts.Find<Finish>(engine.Scenes.Active);
+            if (gate is null) return;
+        }
+        if (gate.finishEkrani is { ActiveSelf: true }) FinishedAt = engine.Time.FrameCount - startFrame;
     }
+
+    private Finish? gate;
 
     /// <summary>Ends the run; the script of a run from the start that reached the finish, else null.</summary>
     public string? Stop(string levelFile, string scriptFile)

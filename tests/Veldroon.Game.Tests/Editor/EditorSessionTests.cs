@@ -176,6 +176,52 @@ public sealed class EditorSessionTests : IDisposable
         Assert.Equal(0.25f, session.Zoom);
     }
 
+    // The finish gate two units ahead of the hero: holding right from the first frame reaches it.
+    [Fact]
+    public void A_run_to_the_finish_is_kept_as_a_script_that_finishes_the_saved_level_on_the_same_frame()
+    {
+        var session = OpenCopyOfNew("meadow");
+        Veldroon.Game.Flow.DirectStart.Prepare(_game.Store);
+        var gate = session.Items.Single(item => item.Path.EndsWith("/FinishGate", StringComparison.Ordinal));
+        session.Level.SetPosition(gate, new Vector2(3, 0));
+        for (var i = 0; i < 20; i++) session.Level.Place("templates/pickups/coin.json", "Coin", new Vector2(-8 + i * 0.5f, 1));
+        _game.Engine.Frame(GameFixture.FrameSeconds);
+        _game.Host.Input.Source = new F5ThenRight();
+        for (var frame = 0; frame < 120; frame++) _game.Engine.Frame(GameFixture.FrameSeconds);
+        session.Intercept(InputEvent.KeyDown(InputKey.Escape));
+        Assert.True(session.HasFinishedRun, session.Status);
+
+        session.SaveRun();
+        var script = Path.ChangeExtension(session.ScenePath!, ".txt");
+        var lines = File.ReadAllLines(script);
+        Assert.Contains("reaches the finish at frame", lines[0]);
+        Assert.Equal("1 key Right down", lines[2]);
+        Assert.EndsWith(" end", lines[^1]);
+
+        using var replay = new GameFixture();
+        Veldroon.Game.Flow.DirectStart.Prepare(replay.Store);
+        Assert.True(replay.Host.OpenStartScene(new HostOptions { Headless = true, SceneFile = session.ScenePath }));
+        replay.Host.Input.Script = ScriptedInput.Load(script);
+        var finished = int.Parse(lines[0].Split("frame ")[1].Split('.')[0], System.Globalization.CultureInfo.InvariantCulture);
+        for (var frame = 1; frame < finished; frame++) replay.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.False(replay.Engine.Find("FinishScreen")?.ActiveSelf ?? false, "the replay finished early");
+        replay.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.True(replay.Engine.Find("FinishScreen")?.ActiveSelf, "the replay did not finish on the frame the play-test did");
+    }
+
+    /// <summary>F5 in the first frame, as the editor gets it; Right held from the next, the level's first.</summary>
+    private sealed class F5ThenRight : IInputSource
+    {
+        private int _polls;
+
+        public void Poll(List<InputEvent> events)
+        {
+            if (_polls == 0) events.Add(InputEvent.KeyDown(InputKey.F5));
+            if (_polls == 1) events.Add(InputEvent.KeyDown(InputKey.Right));
+            _polls++;
+        }
+    }
+
     private static void Press(EditorSession session, params InputKey[] keys)
     {
         foreach (var key in keys) session.Intercept(InputEvent.KeyDown(key));
