@@ -7,7 +7,8 @@ namespace Veldroon.Game.Menus;
 
 /// <summary>
 /// One level the player made, in the list of MY LEVELS: its name, a tick when a script that finishes it
-/// is kept beside it, and its own colour while it is the chosen one. Pressing it chooses it.
+/// is kept beside it, and its own colour while it is the chosen one. Pressing it chooses it. A name
+/// longer than the row is cut short.
 /// </summary>
 public sealed class MyLevelRow : Behaviour
 {
@@ -23,7 +24,7 @@ public sealed class MyLevelRow : Behaviour
         Level = level;
         Object.SetActive(level is not null);
         if (level is null) return;
-        nameText?.SetText(MyLevelsPage.Shown(level));
+        nameText?.SetText(NoticeLines.OneLine(MyLevelsPage.Shown(level), nameText.Rect.Width, Engine.GetSystem<UiSystem>()?.Font));
         scriptMark?.SetActive(level.HasScript);
         if (GetComponent<UiButton>() is { } button) button.NormalColor = chosen ? chosenColor : otherColor;
     }

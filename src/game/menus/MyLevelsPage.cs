@@ -49,8 +49,12 @@ public sealed class MyLevelsPage : Behaviour
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
-    /// <summary>How a made level's name is shown: "my-level-2" as "MY LEVEL 2".</summary>
-    public static string Shown(MadeLevel level) => level.Name.Replace('-', ' ').ToUpperInvariant();
+    /// <summary>
+    /// How a made level's name is shown: "my-level-2" as "MY LEVEL 2". A file name may hold anything; what
+    /// the label's font has no glyph for (control characters, letters beyond ASCII) shows as "?".
+    /// </summary>
+    public static string Shown(MadeLevel level) =>
+        new([.. level.Name.Replace('-', ' ').ToUpperInvariant().Select(c => c is >= ' ' and <= '~' ? c : '?')]);
 
     private MadeLevels Made => Engine.RequireSystem<MadeLevels>();
     private UiSystem Ui => Engine.RequireSystem<UiSystem>();
@@ -147,7 +151,7 @@ public sealed class MyLevelsPage : Behaviour
     public void AskDelete()
     {
         if (Made.Current is not { } level || deletePanel is null) return;
-        deleteQuestion?.SetText($"DELETE {Shown(level)}?");
+        deleteQuestion?.SetText(NoticeLines.OneLine($"DELETE {Shown(level)}?", deleteQuestion.Rect.Width, Ui.Font));
         deletePanel.SetActive(true);
         if (deleteNo is not null) Ui.Focus(deleteNo);
     }

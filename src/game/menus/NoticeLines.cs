@@ -2,7 +2,10 @@ using Veldroon.Platform.Rendering;
 
 namespace Veldroon.Game.Menus;
 
-/// <summary>Breaks a sentence for a label of a given width at its spaces, into two lines at most; what does not fit ends in "...".</summary>
+/// <summary>
+/// Fits text to a label of a given width: a sentence broken at its spaces into two lines at most, or a
+/// name on one line; what does not fit ends in "...".
+/// </summary>
 public static class NoticeLines
 {
     public const int MaxLines = 2;
@@ -25,9 +28,15 @@ public static class NoticeLines
             line = word;
         }
         lines.Add(line);
-        if (lines.Count <= MaxLines) return string.Join('\n', lines);
-        var last = lines[MaxLines - 1];
-        while (last.Length > 0 && font.Measure(last + Cut).X > width) last = last[..^1];
-        return lines[0] + "\n" + last.TrimEnd() + Cut;
+        return lines.Count <= MaxLines ? string.Join('\n', lines) : lines[0] + "\n" + Cutting(lines[MaxLines - 1], width, font);
+    }
+
+    public static string OneLine(string text, float width, PixelFont? font) =>
+        font is null || font.Measure(text).X <= width ? text : Cutting(text, width, font);
+
+    private static string Cutting(string text, float width, PixelFont font)
+    {
+        while (text.Length > 0 && font.Measure(text + Cut).X > width) text = text[..^1];
+        return text.TrimEnd() + Cut;
     }
 }

@@ -94,6 +94,20 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_name_the_font_cannot_show_or_the_row_cannot_hold_shows_as_question_marks_cut_short()
+    {
+        using var stage = Title(count: 0);
+        File.Copy(FlowStage.SceneFile("level.json"), Path.Combine(Levels, "bell\u0007-é-" + new string('w', 60) + ".json"));
+        stage.Tap("MyLevelsButton");
+
+        var name = stage.Object("MyLevelRow").FindByPath("Name")!.GetComponent<UiLabel>()!;
+
+        Assert.StartsWith("BELL? ? WWW", name.Text);
+        Assert.EndsWith("...", name.Text);
+        Assert.True(stage.Game.Host.Ui.Font!.Measure(name.Text).X <= name.Rect.Width, name.Text);
+    }
+
+    [Fact]
     public void A_made_level_plays_to_its_finish_and_leads_back_to_its_row_with_the_levels_progress_untouched()
     {
         using var stage = Title();
