@@ -22,6 +22,8 @@ public abstract class MovingPlatform : Behaviour
     protected override void Start()
     {
         if (pointA is not null) Transform.Position = pointA.Position;
+        // Room for the hero it carries, so taking him on in a contact allocates nothing.
+        Transform.ReserveChildren(1);
     }
 
     protected override void Update() => NoktadanNoktayaHareket();

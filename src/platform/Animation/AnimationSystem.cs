@@ -27,6 +27,8 @@ public sealed class AnimationSystem : EngineSystem
         _hasGaps = true;
     }
 
+    protected internal override void SceneStarted() => Headroom.Reserve(_animators);
+
     protected internal override void LateFrame()
     {
         var delta = Engine.Time.DeltaTime;

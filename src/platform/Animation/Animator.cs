@@ -123,6 +123,8 @@ public sealed class Animator : Component, IContentValidation
 
     protected override void OnDisable() => _system?.Remove(this);
 
+    internal override void WarmUp() => Bind();
+
     internal override void ReusedFromPool()
     {
         _reported?.Clear();

@@ -16,13 +16,15 @@ internal sealed class ClonePool
     public const int MaxSize = 64;
 
     private readonly SceneObject _template;
-    private readonly Stack<PooledClone> _ready = new();
-    private readonly List<Retired> _retired = new();
+    private readonly Stack<PooledClone> _ready;
+    private readonly List<Retired> _retired;
 
     private ClonePool(SceneObject template, int size)
     {
         _template = template;
         Size = size;
+        _ready = new Stack<PooledClone>(size);
+        _retired = new List<Retired>(size);
     }
 
     /// <summary>How many clones are made at load and the most kept waiting.</summary>
@@ -34,7 +36,12 @@ internal sealed class ClonePool
         problem = Check(template);
         if (problem is not null) return null;
         var pool = new ClonePool(template, size);
-        for (var i = 0; i < size; i++) pool._ready.Push(pool.CloneFresh());
+        for (var i = 0; i < size; i++)
+        {
+            var clone = pool.CloneFresh();
+            clone.WarmUp();
+            pool._ready.Push(clone);
+        }
         return pool;
     }
 

@@ -85,6 +85,14 @@ public abstract class Component
     /// <summary>After a pooled clone is put back as new: an engine part puts in order what it keeps from its last life.</summary>
     internal virtual void ReusedFromPool() { }
 
+    /// <summary>
+    /// Once its fields are set, outside any frame: on a component built from content (inactive ones
+    /// included) and on a clone a pool makes ready as its template loads. An engine part makes now what it
+    /// would otherwise make the first time it comes to life (an animator binds, a particle effect takes its
+    /// room, a body or collider the list its object's moves are told through).
+    /// </summary>
+    internal virtual void WarmUp() { }
+
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }

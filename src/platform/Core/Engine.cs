@@ -185,6 +185,11 @@ public sealed class Engine
     internal void OnSceneStarted()
     {
         RunPendingStarts();
+        Headroom.Reserve(_pendingStarts);
+        Headroom.Reserve(_running);
+        Headroom.Reserve(_destroyAtEndOfFrame);
+        Headroom.Reserve(_destroyLater);
+        Scenes.Active.ReserveRoots();
         for (var i = 0; i < _systems.Count; i++) _systems[i].SceneStarted();
     }
 

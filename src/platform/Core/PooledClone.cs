@@ -25,6 +25,12 @@ internal sealed class PooledClone(ClonePool pool, SceneObject root, Dictionary<o
         return true;
     }
 
+    /// <summary>Its parts make what they would make the first time they come to life.</summary>
+    public void WarmUp()
+    {
+        foreach (var (_, copy) in pairs) copy.WarmUp();
+    }
+
     /// <summary>Everything back to what cloning the template makes, in the order cloning makes it.</summary>
     public void Revive()
     {

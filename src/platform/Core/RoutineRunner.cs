@@ -12,12 +12,15 @@ namespace Veldroon.Platform.Core;
 /// </summary>
 public sealed class RoutineRunner
 {
+    private const int RoomAtStart = 64;
+
     private readonly GameClock _clock;
-    private readonly List<RoutineSlot> _routines = new();
-    private readonly List<NamedCall> _calls = new();
-    private readonly Stack<RoutineSlot> _spareRoutines = new();
-    private readonly Stack<NamedCall> _spareCalls = new();
-    private readonly Stack<DelayedCall> _spareDelays = new();
+    // Room for what a busy level runs at once, so a level does not grow these as it plays.
+    private readonly List<RoutineSlot> _routines = new(RoomAtStart);
+    private readonly List<NamedCall> _calls = new(RoomAtStart);
+    private readonly Stack<RoutineSlot> _spareRoutines = new(RoomAtStart);
+    private readonly Stack<NamedCall> _spareCalls = new(RoomAtStart);
+    private readonly Stack<DelayedCall> _spareDelays = new(RoomAtStart);
 
     internal RoutineRunner(GameClock clock) => _clock = clock;
 

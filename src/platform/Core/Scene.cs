@@ -46,6 +46,8 @@ public sealed class Scene
         if (!_unloading) _roots.Remove(root);
     }
 
+    internal void ReserveRoots() => Headroom.Reserve(_roots);
+
     internal void StartRunning(Engine engine)
     {
         Engine = engine;

@@ -23,6 +23,9 @@ public sealed class Transform
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for children to come (a platform the hero rides), so parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
@@ -41,7 +44,7 @@ public sealed class Transform
     /// learns so which of its objects moved without looking at every transform each step.</summary>
     internal event Action PlacementChanged
     {
-        add => (_placementListeners ??= new List<Action>(2)).Add(value);
+        add => ReserveListener().Add(value);
         remove => _placementListeners?.Remove(value);
     }
 
@@ -49,6 +52,9 @@ public sealed class Transform
     // collider on one object) was remade at every subscription and needed a stub the runtime compiles at the
     // first move. Listeners only note the change; none subscribes or leaves while being called.
     private List<Action>? _placementListeners;
+
+    /// <summary>The listeners' list, made now if there is none (room for an object's body and collider), so a later first listener allocates nothing.</summary>
+    internal List<Action> ReserveListener() => _placementListeners ??= new List<Action>(2);
 
     public Vector3 LocalPosition
     {

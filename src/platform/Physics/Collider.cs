@@ -105,6 +105,8 @@ public abstract class Collider : Component
     /// <summary>The same test by layer name; false for a name no layer has.</summary>
     public bool IsTouchingLayer(string layerName) => _world is { } world && IsTouchingLayer(world.Layers.NameToLayer(layerName));
 
+    internal override void WarmUp() => Transform.ReserveListener();
+
     protected override void OnEnable()
     {
         _world = Object.Engine?.GetSystem<PhysicsWorld>();

@@ -93,6 +93,8 @@ public sealed class PhysicsBody : Component
         _world.NoteChanged(this);
     }
 
+    internal override void WarmUp() => Transform.ReserveListener();
+
     protected override void OnEnable()
     {
         _world = Object.Engine?.GetSystem<PhysicsWorld>();

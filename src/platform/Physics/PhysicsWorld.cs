@@ -108,6 +108,16 @@ public sealed class PhysicsWorld : EngineSystem
     {
         CreateBodies();
         SyncColliders();
+        Headroom.Reserve(_bodies);
+        Headroom.Reserve(_simulated);
+        Headroom.Reserve(_colliders);
+        Headroom.Reserve(_bodiesToCreate);
+        Headroom.Reserve(_reshaped);
+        Headroom.Reserve(_pushed);
+        Headroom.Reserve(_changedBodies);
+        Headroom.Reserve(_bodyPass);
+        Headroom.Reserve(_changedColliders);
+        Headroom.Reserve(_colliderPass);
     }
 
     /// <summary>

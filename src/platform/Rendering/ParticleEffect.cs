@@ -97,6 +97,8 @@ public sealed class ParticleEffect : Component, IContentValidation
         return null;
     }
 
+    internal override void WarmUp() => EnsurePool();
+
     protected override void OnEnable()
     {
         EnsurePool();

@@ -83,6 +83,12 @@ public sealed class RenderSystem : EngineSystem
         for (var i = 0; i < _effects.Count; i++) _effects[i].Draw(view, device);
     }
 
+    protected internal override void SceneStarted()
+    {
+        Headroom.Reserve(_world);
+        Headroom.Reserve(_effects);
+    }
+
     protected internal override void LateFrame()
     {
         var delta = Engine.Time.DeltaTime;

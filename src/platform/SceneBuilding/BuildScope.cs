@@ -37,6 +37,7 @@ internal sealed class BuildScope(string file, bool isTemplate, BuildBudget budge
         var (component, json, at, skip) = _pending[index];
         var context = new ReadContext(loader, this, component.Object, at);
         loader.FieldsOf(component.GetType()).Fill(component, json, context, skip);
+        component.WarmUp();
     }
 
     public void FillAllFields(ContentLoader loader)
