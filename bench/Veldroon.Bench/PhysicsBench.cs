@@ -80,7 +80,7 @@ internal static class PhysicsBench
         }
 
         Console.WriteLine($"physics: {PhysicsBenchScene.BodyCount} dynamic bodies (every {PhysicsBenchScene.WalkerEvery}th moved by position), " +
-                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes on one static body, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs, {warmup}");
+                          $"{PhysicsBenchScene.Ground.Count} merged ground boxes on {TileGround.Chunks(PhysicsBenchScene.Ground).Count} static chunks, {PhysicsBenchScene.TriggerCount} triggers; median of {Repetitions} runs, {warmup}");
         Console.WriteLine("phase      steps   raw µs/step   bridge µs/step   ratio (min–max)   (before/step/after µs)   bridge B/step   Aether B/step raw|bridge   events/step");
         for (var p = 0; p < Phases.Length; p++) Print(Phases[p].Name, Phases[p].Steps, runs.Select(r => r[p]).ToList());
         Console.WriteLine("* in its first step the bridge creates every body and fixture; raw Aether made them before its clock started.");
@@ -108,12 +108,16 @@ internal static class PhysicsBench
     {
         var world = new World(PhysicsWorld.Gravity.ToAether());
         // The same shapes, masses and friction as the bridge gives its components by default.
-        // The ground is one static body with a fixture per merged box, as the bridge builds it.
-        var ground = world.CreateBody();
-        foreach (var cells in PhysicsBenchScene.Ground)
+        // The ground's boxes on static bodies grouped in chunks, as the bridge builds them.
+        foreach (var chunk in TileGround.Chunks(PhysicsBenchScene.Ground))
         {
-            var fixture = ground.CreateRectangle(cells.Columns, cells.Rows, 1f, new AetherVector2(cells.Column + cells.Columns * 0.5f, cells.Row + cells.Rows * 0.5f));
-            fixture.Friction = 0.4f;
+            var column = TileGround.ChunkColumn(chunk);
+            var ground = world.CreateBody(new AetherVector2(column, 0f));
+            foreach (var cells in chunk)
+            {
+                var fixture = ground.CreateRectangle(cells.Columns, cells.Rows, 1f, new AetherVector2(cells.Column - column + cells.Columns * 0.5f, cells.Row + cells.Rows * 0.5f));
+                fixture.Friction = 0.4f;
+            }
         }
         var walkers = new List<(Body Body, float StartX)>();
         for (var i = 0; i < PhysicsBenchScene.BodyCount; i++)

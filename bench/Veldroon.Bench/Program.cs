@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action<IReadOnlyList<string>>>
     ["physics"] = NoArguments(PhysicsBench.Run),
     ["tiles"] = NoArguments(TileGroundBench.Run),
     ["scene"] = NoArguments(SceneScaleBench.Run),
+    ["curve"] = NoArguments(CurveBench.Run),
 };
 
 var chosen = args.Length == 0 ? benchmarks.Keys.ToArray() : args;

@@ -97,7 +97,7 @@ internal static class SceneScaleBench
 
     /// <summary>A scene file: a floor as wide as the bodies need, the bodies side by side on it, sprites above.</summary>
     /// <remarks>Scenes refuse more dynamic bodies than the physics can move in a frame.</remarks>
-    private static string Write(string folder, int objects)
+    internal static string Write(string folder, int objects)
     {
         var bodies = objects / 2;
         var text = new StringBuilder();

@@ -144,7 +144,7 @@ internal static class TileGroundBench
     }
 
     /// <summary>A scene file with the cells as one tile map; its rows are written top to bottom.</summary>
-    private static string MapScene(bool[,] cells)
+    internal static string MapScene(bool[,] cells)
     {
         var columns = cells.GetLength(0);
         var rows = cells.GetLength(1);
@@ -163,7 +163,7 @@ internal static class TileGroundBench
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency / StepsPerRound;
 
     /// <summary>Rolling ground with holes, steps and floating ledges, so it merges into many boxes.</summary>
-    private static bool[,] Terrain(int columns, int rows)
+    internal static bool[,] Terrain(int columns, int rows)
     {
         var cells = new bool[columns, rows];
         for (var c = 0; c < columns; c++)

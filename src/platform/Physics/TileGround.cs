@@ -39,26 +39,20 @@ public static class TileGround
             foreach (var cells in rectangles) created.Add(Piece(parent, cells, 0, layer, cellSize));
             return created;
         }
-        SceneObject? chunk = null;
-        var chunkStrip = -1;
-        var chunkPieces = 0;
-        foreach (var cells in ByStrip(rectangles))
+        foreach (var boxes in Chunks(rectangles))
         {
-            var strip = Strip(cells);
-            if (chunk is null || strip != chunkStrip || chunkPieces == MaxPiecesPerChunk)
-            {
-                chunk = Chunk(parent, strip, layer, cellSize);
-                chunkStrip = strip;
-                chunkPieces = 0;
-            }
-            created.Add(Piece(chunk, cells, strip * ChunkColumns, layer, cellSize));
-            chunkPieces++;
+            var column = ChunkColumn(boxes);
+            var chunk = Chunk(parent, column, layer, cellSize);
+            foreach (var cells in boxes) created.Add(Piece(chunk, cells, column, layer, cellSize));
         }
         return created;
     }
 
-    /// <summary>The rectangles strip by strip from the left, each strip from the bottom row up.</summary>
-    private static List<RectangleCells> ByStrip(IReadOnlyList<RectangleCells> rectangles)
+    /// <summary>
+    /// The boxes of each chunk, as <see cref="Build"/> groups them: strip by strip from the left, each strip
+    /// from the bottom row up, at most <see cref="MaxPiecesPerChunk"/> to a chunk.
+    /// </summary>
+    public static List<List<RectangleCells>> Chunks(IReadOnlyList<RectangleCells> rectangles)
     {
         var sorted = new List<RectangleCells>(rectangles);
         // No two boxes share a lower-left cell, so this order is total: every build makes the same chunks.
@@ -68,16 +62,26 @@ public static class TileGround
             if (stripA != stripB) return stripA.CompareTo(stripB);
             return a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Column.CompareTo(b.Column);
         });
-        return sorted;
+        var chunks = new List<List<RectangleCells>>();
+        foreach (var cells in sorted)
+        {
+            if (chunks.Count == 0 || Strip(chunks[^1][0]) != Strip(cells) || chunks[^1].Count == MaxPiecesPerChunk)
+                chunks.Add(new List<RectangleCells>());
+            chunks[^1].Add(cells);
+        }
+        return chunks;
     }
+
+    /// <summary>Where a chunk's body sits, in cells from the grid's lower-left corner.</summary>
+    public static int ChunkColumn(IReadOnlyList<RectangleCells> chunk) => Strip(chunk[0]) * ChunkColumns;
 
     private static int Strip(RectangleCells cells) => cells.Column / ChunkColumns;
 
-    private static SceneObject Chunk(SceneObject parent, int strip, int layer, float cellSize)
+    private static SceneObject Chunk(SceneObject parent, int column, int layer, float cellSize)
     {
         var chunk = new SceneObject(ChunkName) { Layer = layer };
         chunk.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        chunk.Transform.LocalPosition = new Vector3(strip * ChunkColumns * cellSize, 0f, 0f);
+        chunk.Transform.LocalPosition = new Vector3(column * cellSize, 0f, 0f);
         chunk.AddComponent(new PhysicsBody { BodyType = BodyType.Static });
         return chunk;
     }
