@@ -85,6 +85,19 @@ public sealed class Transform
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
+    /// <summary>
+    /// Sets the world position without calling this transform's own placement listeners; the children's
+    /// still hear. For the physics writing back a step: every listener on a body's own object is that
+    /// body's or one of its colliders', and each would only ignore the call.
+    /// </summary>
+    internal void SetPositionUnheard(Vector3 position)
+    {
+        _localPosition = Parent is null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        _worldValid = false;
+        _changeStamp++;
+        for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }

@@ -230,6 +230,7 @@ public sealed class PhysicsBody : Component
         {
             _appliedType = BodyType;
             body.BodyType = ToAether(BodyType);
+            _world!.NoteBodyType(this);
             _shapesChanged = true;
             _world!.NoteShapesChanged(this);
         }
@@ -314,8 +315,7 @@ public sealed class PhysicsBody : Component
         var transform = Transform;
         IsWritingBack = true;
         // A root's local values are its world values: no matrix to work out for the depth.
-        if (transform.Parent is null) transform.LocalPosition = new Vector3(position, transform.LocalPosition.Z);
-        else transform.Position = new Vector3(position, transform.Position.Z);
+        transform.SetPositionUnheard(new Vector3(position, transform.Parent is null ? transform.LocalPosition.Z : transform.Position.Z));
         if (angle != _syncedPose.Angle)
             transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - _syncedPose.Angle) * transform.Rotation;
         IsWritingBack = false;

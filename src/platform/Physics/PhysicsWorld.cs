@@ -37,7 +37,8 @@ public sealed class PhysicsWorld : EngineSystem
     private ContactEvents _events;
     private OverlapQuery _overlap;
     private readonly List<PhysicsBody> _bodies = new(256);
-    // The library's body of each entry of _bodies (null until created), side by side for a fast pass.
+    // The library's body of each entry of _bodies that can move (null until created, and for a static
+    // one), side by side for a fast pass: a map's ground chunks cost the pass no look at their bodies.
     private readonly List<AetherBody?> _simulated = new(256);
     private readonly List<PhysicsBody> _bodiesToCreate = new(64);
     private readonly List<PhysicsBody> _reshaped = new(64);
@@ -210,7 +211,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < _simulated.Count; i++)
         {
             var body = _simulated[i];
-            if (body is not null && body.Awake && body.BodyType != AetherBodyType.Static) _bodies[i].WriteBack();
+            if (body is not null && body.Awake) _bodies[i].WriteBack();
         }
         for (var i = 0; i < _pushed.Count; i++) _pushed[i].EndPush();
         _pushed.Clear();
@@ -254,6 +255,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void NoteChanged(PhysicsBody body) => _changedBodies.Add(body);
 
+    /// <summary>After a body was made or changed its type: only one that is not static is written back.</summary>
+    internal void NoteBodyType(PhysicsBody body) =>
+        _simulated[body.RegistryIndex] = body.Aether is { BodyType: not AetherBodyType.Static } moving ? moving : null;
+
     internal void NoteChanged(Collider collider) => _changedColliders.Add(collider);
 
     internal void NoteShapesChanged(PhysicsBody body) => _reshaped.Add(body);
@@ -273,7 +278,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void Create(PhysicsBody body)
     {
         body.Create(this);
-        _simulated[body.RegistryIndex] = body.Aether;
+        NoteBodyType(body);
         // Colliders below that wait for this body join it now, so its fixtures lie next to it in memory;
         // those that were static, or on a body further up, move over to it in the collider pass.
         var found = _scratchColliders;

@@ -35,6 +35,29 @@ public class BodyTests
         Assert.True(beetle.Transform.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(BodyType.Dynamic)]
+    [InlineData(BodyType.Kinematic)]
+    public void A_static_body_retyped_moves_its_object_and_one_made_static_stops(BodyType moving)
+    {
+        var scene = new PhysicsScene();
+        var block = scene.Box("Block", new Vector2(0f, 5f), Vector2.One, BodyType.Static);
+        var body = block.GetComponent<PhysicsBody>()!;
+        scene.Step(10);
+
+        body.BodyType = moving;
+        scene.Step(1);
+        body.Velocity = new Vector2(0f, -3f);
+        scene.Step(30);
+        Assert.InRange(block.Transform.Position.Y, 2f, 3.6f);
+
+        body.BodyType = BodyType.Static;
+        scene.Step(1);
+        var stopped = block.Transform.Position;
+        scene.Step(30);
+        Assert.Equal(stopped, block.Transform.Position);
+    }
+
     [Fact]
     public void An_added_force_acts_for_the_next_step_only()
     {
