@@ -13,6 +13,7 @@ namespace Veldroon.Platform.Core;
 public sealed class RoutineRunner
 {
     private const int RoomAtStart = 64;
+    private const int RecordsMadeAtStart = 16;
 
     private readonly GameClock _clock;
     // Room for what a busy level runs at once, so a level does not grow these as it plays.
@@ -22,7 +23,17 @@ public sealed class RoutineRunner
     private readonly Stack<NamedCall> _spareCalls = new(RoomAtStart);
     private readonly Stack<DelayedCall> _spareDelays = new(RoomAtStart);
 
-    internal RoutineRunner(GameClock clock) => _clock = clock;
+    internal RoutineRunner(GameClock clock)
+    {
+        _clock = clock;
+        // Records made with the engine, so the first routines and calls of a level take kept ones too.
+        for (var i = 0; i < RecordsMadeAtStart; i++)
+        {
+            _spareRoutines.Push(new RoutineSlot());
+            _spareCalls.Push(new NamedCall());
+            _spareDelays.Push(new DelayedCall(this));
+        }
+    }
 
     public int ActiveRoutineCount => _routines.Count;
 

@@ -362,14 +362,15 @@ public abstract class Collider : Component
         var pose = Pose2.Of(Transform.WorldMatrix);
         var current = new Pose2(_ownStaticBody!.Position.ToNumerics(), _ownStaticBody.Rotation);
         if (pose.NearlyEquals(current)) return;
-        _ownStaticBody.SetTransform(pose.Position.ToAether(), pose.Angle);
+        // Setting a transform looks for new contacts at once, and the library makes one when its pool is empty.
+        using (_world!.InLibrary()) _ownStaticBody.SetTransform(pose.Position.ToAether(), pose.Angle);
         PhysicsWorld.WakeTouching(_ownStaticBody);
     }
 
     private void ResynchronizeStaticHost()
     {
         var host = _ownStaticBody!;
-        host.SetTransform(host.Position, host.Rotation);
+        using (_world!.InLibrary()) host.SetTransform(host.Position, host.Rotation);
         PhysicsWorld.WakeTouching(host);
     }
 
@@ -379,7 +380,7 @@ public abstract class Collider : Component
         if (Fixture is null) return;
         SetFilter(world);
         // Refiltering takes effect at once only after the proxies move; a transform in place does that.
-        Host!.SetTransform(Host.Position, Host.Rotation);
+        using (world.InLibrary()) Host!.SetTransform(Host.Position, Host.Rotation);
     }
 
     private void SetFilter(PhysicsWorld world)

@@ -256,7 +256,8 @@ public sealed class PhysicsBody : Component
         if (pose.NearlyEquals(_syncedPose)) return;
         _syncedPose = pose;
         var body = Aether!;
-        body.SetTransform(pose.Position.ToAether(), pose.Angle);
+        // Setting a transform looks for new contacts at once, and the library makes one when its pool is empty.
+        using (_world!.InLibrary()) body.SetTransform(pose.Position.ToAether(), pose.Angle);
         if (body.BodyType == AetherBodyType.Dynamic)
         {
             // Setting a position does not wake a body, and a body that rests between teleports would fall
@@ -289,7 +290,7 @@ public sealed class PhysicsBody : Component
             body.Mass = EffectiveMass;
             if (inertia > 0f && !FixedRotation) body.Inertia = inertia * body.Mass / shapeMass;
         }
-        body.SetTransform(body.Position, body.Rotation);
+        using (_world!.InLibrary()) body.SetTransform(body.Position, body.Rotation);
         body.Awake = true;
     }
 

@@ -44,7 +44,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> _reshaped = new(64);
     private readonly List<PhysicsBody> _pushed = new(64);
     private readonly List<Collider> _colliders = new(256);
-    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _scratchColliders = new(16);
     // What changed since the last step: the passes before a step look only at these, in registration
     // order, so their cost follows what happened and not how many bodies and colliders there are.
     private List<PhysicsBody> _changedBodies = new(64);
