@@ -123,7 +123,7 @@ public sealed partial class EditorSession
     /// <summary>The hero's jump from the cursor, both ways: the arc his feet draw at a run.</summary>
     private void DrawJump(EditorPaint paint, CameraView camera)
     {
-        if (Flow.Checks.SceneParts.Find<PlayerHareket>(preview.Scene) is not { } hero || HeroMotion.Of(hero, out _) is not { } motion) return;
+        if (motion is null) return;
         var from = Cursor;
         const int Steps = 24;
         for (var side = -1; side <= 1; side += 2)

@@ -49,7 +49,10 @@ public sealed partial class EditorSession
         switch (input.Kind)
         {
             case InputEventKind.KeyDown: KeyDown(input.Key); break;
-            case InputEventKind.KeyUp: Modifier(input.Key, false); break;
+            case InputEventKind.KeyUp:
+                Modifier(input.Key, false);
+                if (input.Key is InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down && heldWay == Way(input.Key)) heldWay = Vector2.Zero;
+                break;
             case InputEventKind.PointerMove: PointerMove(input.Position); break;
             case InputEventKind.PointerDown: PointerDown(input.Position); break;
             case InputEventKind.PointerUp: PointerUp(input.Position); break;
@@ -57,6 +60,26 @@ public sealed partial class EditorSession
         }
         return true;
     }
+
+    private static Vector2 Way(InputKey key) => key switch
+    {
+        InputKey.Left => -Vector2.UnitX,
+        InputKey.Right => Vector2.UnitX,
+        InputKey.Up => Vector2.UnitY,
+        _ => -Vector2.UnitY,
+    };
+
+    /// <summary>An arrow held past a moment scrolls on, as a held key repeats: 12 units a second, 30 with Shift.</summary>
+    private void ScrollHeld(float seconds)
+    {
+        if (heldWay == Vector2.Zero) return;
+        heldFor += seconds;
+        if (heldFor > RepeatAfter) view.Centre += heldWay * (shift ? 30f : 12f) * seconds;
+    }
+
+    private const float RepeatAfter = 0.3f;
+    private Vector2 heldWay;
+    private float heldFor;
 
     private bool Modifier(InputKey key, bool down)
     {
@@ -97,10 +120,12 @@ public sealed partial class EditorSession
             case InputKey.Digit2: Choose(EditorTool.Ground); break;
             case InputKey.Digit3: Choose(EditorTool.Erase); break;
             case InputKey.G: grid = !grid; break;
-            case InputKey.Left: view.Centre -= new Vector2(pan, 0f); break;
-            case InputKey.Right: view.Centre += new Vector2(pan, 0f); break;
-            case InputKey.Up: view.Centre += new Vector2(0f, pan); break;
-            case InputKey.Down: view.Centre -= new Vector2(0f, pan); break;
+            case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
+                var way = Way(key);
+                view.Centre += way * pan;
+                heldWay = way;
+                heldFor = 0f;
+                break;
         }
     }
 

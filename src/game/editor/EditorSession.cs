@@ -104,6 +104,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
             play.Watch();
             return;
         }
+        ScrollHeld(Engine.Time.UnscaledDeltaTime);
         if (builtVersion != level.History.Version && drag is Drag.None) Rebuild();
     }
 
@@ -111,7 +112,11 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     {
         builtVersion = level.History.Version;
         preview.Rebuild(level.Document.Text);
+        motion = Flow.Checks.SceneParts.Find<PlayerHareket>(preview.Scene) is { } hero ? HeroMotion.Of(hero, out _) : null;
     }
+
+    /// <summary>The hero's run and jump in the level as last built, for the jump drawn from the cursor.</summary>
+    private HeroMotion? motion;
 
     public void Undo() => Tell(level.History.Undo() ? "UNDONE" : "NOTHING TO UNDO");
 

@@ -161,6 +161,22 @@ public sealed class EditorSessionTests : IDisposable
     }
 
     [Fact]
+    public void An_arrow_moves_the_view_a_unit_and_held_it_scrolls_on_until_let_go()
+    {
+        var session = OpenCopyOfNew();
+        session.Intercept(InputEvent.PointerMove(new Vector2(60, 100)));
+        var start = session.Cursor.X;
+        session.Intercept(InputEvent.KeyDown(InputKey.Right));
+        Assert.Equal(start + 1f, session.Cursor.X, 0.07f);
+        for (var frame = 0; frame < 60; frame++) _game.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.Equal(start + 1f + 12f * 0.7f, session.Cursor.X, 0.3f);
+        session.Intercept(InputEvent.KeyUp(InputKey.Right));
+        var stopped = session.Cursor.X;
+        for (var frame = 0; frame < 30; frame++) _game.Engine.Frame(GameFixture.FrameSeconds);
+        Assert.Equal(stopped, session.Cursor.X);
+    }
+
+    [Fact]
     public void The_wheel_zooms_about_the_pointer_and_stops_at_either_end()
     {
         var session = OpenCopyOfNew();
