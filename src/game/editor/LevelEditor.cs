@@ -1,4 +1,3 @@
-using System.Text;
 using Veldroon.Game.Flow;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Core;
@@ -66,13 +65,14 @@ public static class LevelEditor
 
     private static string Read(string path, string option)
     {
+        // Bounded: a pipe, a device or a file of gigabytes is refused, not read until memory runs out.
         try
         {
-            return File.ReadAllText(path, Encoding.UTF8);
+            return BoundedFile.ReadText(Path.GetFullPath(path), path);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (ContentError error)
         {
-            throw new ContentError("command line", option, $"{path}: {error.Message}");
+            throw new ContentError("command line", option, error.Message);
         }
     }
 

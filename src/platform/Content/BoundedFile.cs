@@ -1,12 +1,13 @@
 namespace Veldroon.Platform.Content;
 
 /// <summary>
-/// Reads a file the game was told to open: a content file, a scene from the command line, a replay.
+/// Reads a file the game was told to open: a content file, a scene from the command line or for the
+/// level editor, a replay.
 /// Only plain files are read: a named pipe would wait for a writer for ever and a device such as
 /// /dev/zero never ends. Those, and a file far larger than any content file, are refused with a
 /// content error instead of hanging or reading until memory runs out.
 /// </summary>
-internal static class BoundedFile
+public static class BoundedFile
 {
     public const int MaxBytes = 64 * 1024 * 1024;
 

@@ -58,6 +58,15 @@ public sealed class EditorSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_is_no_plain_file_or_is_missing_is_refused_without_reading_it()
+    {
+        var pipe = Path.Combine(_folder, "level.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        Assert.Contains("named pipe", Assert.Throws<ContentError>(() => LevelEditor.Open(_game.Engine, new EditTarget.SceneFile(pipe))).Message);
+        Assert.Contains("does not exist", Assert.Throws<ContentError>(() => LevelEditor.Open(_game.Engine, new EditTarget.SceneFile(Path.Combine(_folder, "none.json")))).Message);
+    }
+
+    [Fact]
     public void Every_new_level_starts_with_no_fault_but_the_gold_it_lacks()
     {
         foreach (var world in (string[])["1", "caves", "coast", "castle"])
