@@ -49,7 +49,7 @@ internal static class LevelFrameBench
     {
         var levels = BenchLevel.Shipped();
         Console.WriteLine($"every level headless with its input script, from frame {SkippedFrames + 1} to its script's end; bytes per frame while the level runs, a warm-up play then one measured");
-        Console.WriteLine("  level  frames   total B  library B   rest B   frozen or changing scene");
+        Console.WriteLine("  level  frames   total B  library B   rest B  rest, all frames   frozen or changing scene");
         var rests = new List<double>();
         foreach (var level in levels)
         {
@@ -57,10 +57,10 @@ internal static class LevelFrameBench
             var round = Play(level);
             var rest = (round.RunningBytes - round.LibraryBytes) / (double)round.RunningFrames;
             rests.Add(rest);
-            Console.WriteLine($"  {level.Name[6..],5}  {round.RunningFrames,6}  {round.RunningBytes / (double)round.RunningFrames,8:F1}  {round.LibraryBytes / (double)round.RunningFrames,9:F1}  {rest,7:F1}   {round.FrozenFrames} frames, {round.FrozenBytes} B");
+            Console.WriteLine($"  {level.Name[6..],5}  {round.RunningFrames,6}  {round.RunningBytes / (double)round.RunningFrames,8:F1}  {round.LibraryBytes / (double)round.RunningFrames,9:F1}  {rest,7:F1}  {round.RunningBytes - round.LibraryBytes,14} B   {round.FrozenFrames} frames, {round.FrozenBytes} B");
         }
         var spread = Spread.Of(rests);
-        Console.WriteLine($"  the rest (bridge, engine and game) over {levels.Count} levels: median {spread.Median:F1} B, highest {spread.Highest:F1} B per frame; {rests.Count(r => r > 0)} levels above 0 B");
+        Console.WriteLine($"  the rest (bridge, engine and game) over {levels.Count} levels: median {spread.Median:F2} B, highest {spread.Highest:F2} B per frame; {rests.Count(r => r > 0)} levels above 0 B");
     }
 
     private readonly record struct Round(long Ticks, int Frames, long RunningBytes, long LibraryBytes, int RunningFrames, long FrozenBytes, int FrozenFrames, long Compiled);

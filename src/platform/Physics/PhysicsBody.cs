@@ -37,6 +37,8 @@ public sealed class PhysicsBody : Component
     [Authored]
     public float LinearDrag { get => _linearDrag; set => Set(ref _linearDrag, value); }
 
+    // Most bodies hold one to four colliders; a tile map's ground holds thousands and grows at load.
+    private const int RoomForColliders = 4;
     private readonly List<Collider> _colliders = new();
     private readonly Action _onPlacementChanged;
     private PhysicsWorld? _world;
@@ -93,7 +95,11 @@ public sealed class PhysicsBody : Component
         _world.NoteChanged(this);
     }
 
-    internal override void WarmUp() => Transform.ReserveListener();
+    internal override void WarmUp()
+    {
+        Transform.ReserveListener();
+        _colliders.EnsureCapacity(RoomForColliders);
+    }
 
     protected override void OnEnable()
     {
