@@ -76,11 +76,14 @@ public static class SoakRunner
             _clock.Start();
             for (var round = 0; _frames < totalFrames; round++)
             {
+                var playedBefore = _played;
                 foreach (var level in levels)
                 {
                     if (_frames >= totalFrames) break;
                     PlayLevel(level, round, totalFrames);
                 }
+                // A round in which no level loaded passed no frame: the next would only fail the same way, for ever.
+                if (_played == playedBefore) break;
             }
             _clock.Stop();
         }

@@ -92,27 +92,13 @@ public sealed class GameHostTests : IDisposable
         Assert.NotEmpty(host.Engine.Scenes.BuildList);
     }
 
-    /// <summary>A content folder of the shipped settings, bindings and font with a build list of its own.</summary>
-    private string SmallContent(string buildList)
-    {
-        var shipped = ContentLocator.Find(null)!;
-        var root = Path.Combine(_data.FullName, "content");
-        foreach (var file in new[] { "settings.json", "input.json", GameHost.FontFile })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
-            File.Copy(Path.Combine(shipped, file), Path.Combine(root, file));
-        }
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Hosting", "Fixtures", "two-objects.json"), Path.Combine(root, "scenes", "two.json"));
-        File.WriteAllText(Path.Combine(root, "build.json"), buildList);
-        return root;
-    }
-
     [Fact]
     public void Without_a_level_or_a_scene_file_the_first_scene_of_the_build_list_opens()
     {
-        var content = SmallContent("""[ { "index": 0, "name": "Two", "file": "scenes/two.json" } ]""");
-        using var host = Create(null, "--headless", "--content", content);
+        using var content = new SmallContent();
+        content.Write("scenes/Two.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Hosting", "Fixtures", "two-objects.json")));
+        content.BuildList("Two");
+        using var host = Create(null, "--headless", "--content", content.Root);
 
         Assert.True(host.OpenStartScene(new HostOptions { Headless = true }));
         Assert.Equal("Two", host.Engine.Scenes.Active.Name);
@@ -121,8 +107,9 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void An_empty_build_list_has_no_start_scene_to_open()
     {
-        var content = SmallContent("[]");
-        using var host = Create(null, "--headless", "--content", content);
+        using var content = new SmallContent();
+        content.BuildList();
+        using var host = Create(null, "--headless", "--content", content.Root);
 
         var error = Assert.Throws<ContentError>(() => host.OpenStartScene(new HostOptions { Headless = true }));
         Assert.Equal("build list: $: the build list is empty", error.Message);
