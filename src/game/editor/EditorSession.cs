@@ -33,7 +33,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
     private int builtVersion = -1;
     private int savedVersion;
     private PlayTest? play;
-    private string? lastRun;
+    private FinishedRun? lastRun;
     private int runVersion;
     private bool leaveAsked;
     private bool closed;
@@ -153,7 +153,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
         if (IsDirty) return;
         try
         {
-            var path = target.SaveScript(lastRun.Replace(ScriptMark, target.ScriptPath(target.ScenePath!)).Replace(LevelMark, target.ScenePath));
+            var path = target.SaveScript(lastRun.Script(target.ScenePath!, target.ScriptPath(target.ScenePath!)));
             Tell("SCRIPT SAVED " + Path.GetFileName(path));
         }
         catch (IOException problem)
@@ -161,9 +161,6 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
             Tell("SCRIPT NOT SAVED: " + problem.Message);
         }
     }
-
-    private const string LevelMark = "LEVEL.json";
-    private const string ScriptMark = "SCRIPT.txt";
 
     /// <summary>Plays the level from its start, or with the hero put at a world point.</summary>
     public void StartPlayTest(Vector2? from = null)
@@ -200,7 +197,7 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
 
     private void StopPlayTest()
     {
-        var run = play!.Stop(LevelMark, ScriptMark);
+        var run = play!.Stop();
         var finished = play.FinishedAt is not null;
         var fromStart = play.FromStart;
         play = null;

@@ -68,8 +68,8 @@ internal sealed class PlayTest
 
     private Finish? gate;
 
-    /// <summary>Ends the run; the script of a run from the start that reached the finish, else null.</summary>
-    public string? Stop(string levelFile, string scriptFile)
+    /// <summary>Ends the run; a run from the start that reached the finish, with its input from the level's first frame, else null.</summary>
+    public FinishedRun? Stop()
     {
         recorder?.Finish();
         if (source is not null) input.Source = source;
@@ -79,22 +79,14 @@ internal sealed class PlayTest
         engine.Time.TimeScale = 1f;
         foreach (var (key, value) in store)
             if (engine.Store.Get(key) != value) engine.Store.Set(key, value);
-        if (FinishedAt is null || !FromStart) return null;
-        var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"# Play-tested in the level editor: reaches the finish at frame {FinishedAt}. Play it back with");
-        text.Append("#   veldroon --headless --scene-file ").Append(Quote(levelFile));
-        foreach (var (key, value) in store.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            text.Append(CultureInfo.InvariantCulture, $" --store {key}={value}");
-        text.Append(" --replay ").Append(Quote(scriptFile)).AppendLine(" --report");
+        if (FinishedAt is not { } finished || !FromStart) return null;
+        var lines = new StringBuilder();
         foreach (var line in script.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var space = line.IndexOf(' ');
             if (space > 0 && long.TryParse(line.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-                text.Append((frame - startFrame).ToString(CultureInfo.InvariantCulture)).AppendLine(line[space..].TrimEnd('\r'));
+                lines.Append((frame - startFrame).ToString(CultureInfo.InvariantCulture)).AppendLine(line[space..].TrimEnd('\r'));
         }
-        return text.ToString();
+        return new FinishedRun(finished, store, lines.ToString());
     }
-
-    private static string Quote(string word) =>
-        word.All(c => char.IsLetterOrDigit(c) || c is '/' or '.' or '_' or '-') ? word : "'" + word.Replace("'", "'\\''") + "'";
 }
