@@ -287,16 +287,19 @@ internal sealed class WindowHost
             var fixedFrames = _recorder is not null || _options.ScreenshotAtFrame is not null || engine?.WantsFixedFrames == true;
             var delta = fixedFrames ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
             elapsed += Math.Clamp(delta, 0f, GameClock.MaxFrameDelta);
-            RunFrame(engine, renderer, devices.Render, delta);
+            // A minimised window shows nothing: the game runs on (paused, unless AUTO PAUSE is off) but
+            // draws nothing until it is back, which spares the processor; a screenshot still draws.
+            var draw = !Raylib.IsWindowMinimized() || _options.ScreenshotFile is not null;
+            RunFrame(engine, renderer, devices.Render, delta, draw);
             if (_error is null && engine is not null)
             {
                 var recording = TellRecordingFailed() ? RecordingStopped : null;
                 _notice.Update(engine.Store.NotSavedNotice ?? settings?.NotSavedNotice ?? recording, delta);
-                _notice.Draw(devices.Render);
+                if (draw) _notice.Draw(devices.Render);
             }
 
             Raylib.BeginDrawing();
-            devices.Render.Present(box);
+            if (draw) devices.Render.Present(box);
             Raylib.EndDrawing();
 
             var due = _options.ScreenshotAtFrame is { } atFrame ? frame + 1 >= atFrame : elapsed >= (_options.ScreenshotAfterSeconds ?? DefaultScreenshotSeconds);
@@ -307,7 +310,7 @@ internal sealed class WindowHost
         return 0;
     }
 
-    private void RunFrame(Engine? engine, RenderSystem? renderer, RaylibRenderDevice device, float delta)
+    private void RunFrame(Engine? engine, RenderSystem? renderer, RaylibRenderDevice device, float delta, bool draw)
     {
         if (_error is null && engine is not null)
         {
@@ -324,6 +327,7 @@ internal sealed class WindowHost
                 ShowFailure(error);
             }
         }
+        if (!draw) return;
         if (_error is not null) _error.Draw(device);
         else renderer?.Draw(device);
     }
