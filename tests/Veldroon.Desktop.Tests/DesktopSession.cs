@@ -73,11 +73,14 @@ public sealed class DesktopSession : IDisposable
         var config = SessionFile("xorg.conf");
         for (var number = FirstDisplay; number < FirstDisplay + Displays && _server is null; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (InUse(number)) continue;
             var server = Launch(Xorg, [$":{number}", "-config", config, "-logfile", Path.Combine(_folder, "xorg.log"), "-noreset", "-nolisten", "tcp", "-novtswitch", "-sharevts"], null);
             var keys = server.HasExited ? null : XSession.Open(out _, $":{number}");
-            if (keys is null)
+            // A server that ended lost the display to another one started at the same moment, whose
+            // display that is; the next number is tried.
+            if (keys is null || server.HasExited)
             {
+                keys?.Dispose();
                 End(server);
                 continue;
             }
@@ -90,6 +93,21 @@ public sealed class DesktopSession : IDisposable
         _windowManager = Launch(Jwm, ["-f", SessionFile("jwmrc")], Display);
         Windows = WindowManagerClient.Open(Display) ?? throw new InvalidOperationException("cannot open a second connection to the session's display");
         if (!Windows.WaitForWindowManager(StartLimit)) throw new InvalidOperationException("jwm did not take over the session's display");
+    }
+
+    // A server killed outright leaves its lock file behind; Xorg takes over a lock whose process is gone.
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static Process Launch(string program, string[] arguments, string? display)
@@ -132,15 +150,22 @@ public sealed class DesktopSession : IDisposable
         _windowManager = _server = null;
     }
 
+    // Asked to end (SIGTERM), the X server removes its lock file and socket; killed, it could not.
     private static void End(Process process)
     {
         if (!process.HasExited)
         {
-            process.Kill();
+            kill(process.Id, Terminate);
+            if (!process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         process.Dispose();
     }
+
+    private const int Terminate = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
 
 /// <summary>A rectangle of the X screen, in pixels.</summary>
