@@ -9,10 +9,10 @@ namespace Veldroon.Desktop.Tests;
 
 /// <summary>
 /// The level editor in its window, worked with the real mouse and keys through the X display: a level
-/// made from nothing, play-tested to its finish and saved with its run as its script. The file it
-/// writes is then a level like any other: it builds headless, keeps the level rules, and its script
-/// finishes it. Points are canvas pixels; the view opens at zoom 1 centred 4 units right of the hero
-/// and at y = 3.2, so world (x, y) is canvas (160 + 16 (x − 4), 90 − 16 (y − 3.2)).
+/// made from nothing (a copy too many undone on the way), play-tested to its finish and saved with its
+/// run as its script. The file it writes is then a level like any other: it builds headless, keeps the
+/// level rules, and its script finishes it. Points are canvas pixels; the view opens at zoom 1 centred
+/// 4 units right of the hero and at y = 3.2, so world (x, y) is canvas (160 + 16 (x − 4), 90 − 16 (y − 3.2)).
 /// </summary>
 [Collection(RealKeys.Name)]
 public sealed class WindowEditorTests(RealKeys display, ITestOutputHelper output) : IDisposable
@@ -57,6 +57,11 @@ public sealed class WindowEditorTests(RealKeys display, ITestOutputHelper output
         x.Click(window, At(2f, 1.5f).X, At(2f, 1.5f).Y);
         x.KeyDown("Control_L");
         for (var i = 0; i < 19; i++) x.Press("d");
+        // One copy too many, taken back; made again with redo and taken back again.
+        x.Press("d");
+        x.Press("z");
+        x.Press("y");
+        x.Press("z");
         x.KeyUp("Control_L");
         // Escape lets the last copy go, and the palette shows again in place of its fields.
         x.Press("Escape");
