@@ -12,8 +12,8 @@ namespace Veldroon.Bench;
 /// <summary>
 /// Generated scenes of N objects, half of them bodies resting on a tile floor, half decoration
 /// (sprites); as many of the bodies are dynamic as a scene may place, the rest static crates. It times
-/// loading each through the game's own scene loading, the first frame after the load (which makes the
-/// bodies in the physics world and pairs each with the floor), unloading it again, the ratio of loading
+/// loading each through the game's own scene loading (which makes the bodies in the physics world), the
+/// first frame after the load (every body awake, each meeting the floor), unloading it again, the ratio of loading
 /// N to loading N/2 (linear is about 2), and a headless frame once the bodies have gone to sleep.
 /// </summary>
 internal static class SceneScaleBench
@@ -52,7 +52,7 @@ internal static class SceneScaleBench
                 {
                     load.Add(Load(host, files[size]));
                     Assert(host, size);
-                    // The first frame makes the bodies in the physics world, so unloading has them to take out.
+                    // The first frame runs before the unload, so the bodies have their contacts when they go.
                     firstFrame.Add(Frames(host, 1) * 1e3 / Stopwatch.Frequency);
                     unload.Add(Load(host, empty));
                 }
