@@ -3,8 +3,8 @@ namespace Veldroon.Platform.Audio;
 /// <summary>
 /// A clip's samples, rendered the first time anything needs them and never again. Whichever thread
 /// asks first renders; a thread asking while that render runs waits for it and gets the same array.
-/// <see cref="RenderAhead"/> starts the render on the thread pool, so a later first use finds it done
-/// or waits only for the rest. How many samples there will be is known without rendering.
+/// <see cref="RenderAhead"/> starts the render on a thread of its own, so a later first use finds it
+/// done or waits only for the rest, however busy the thread pool is. How many samples there will be is known without rendering.
 /// </summary>
 internal sealed class LazySamples
 {
@@ -34,6 +34,8 @@ internal sealed class LazySamples
     {
         if (IsRendered || Interlocked.Exchange(ref _aheadStarted, 1) != 0) return;
         // A render that failed would throw again, where the samples are used; the worker leaves it at that.
-        Task.Run(() => _samples.Value);
+        // Not the pool: a pool kept busy by others (a loader, a test run's many tests) can leave the
+        // render queued while the level plays on without its tune.
+        Task.Factory.StartNew(() => _samples.Value, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 }
