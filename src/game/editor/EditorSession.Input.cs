@@ -57,6 +57,10 @@ public sealed partial class EditorSession
             case InputEventKind.PointerDown: PointerDown(input.Position); break;
             case InputEventKind.PointerUp: PointerUp(input.Position); break;
             case InputEventKind.Wheel: Wheel(input.Position.Y); break;
+            case InputEventKind.FocusLost:
+                LetGo();
+                // The game's own count of focus losses goes on as ever.
+                return false;
         }
         return true;
     }
@@ -80,6 +84,17 @@ public sealed partial class EditorSession
     private const float RepeatAfter = 0.3f;
     private Vector2 heldWay;
     private float heldFor;
+
+    /// <summary>
+    /// The window lost the keyboard: keys held now come up elsewhere, unseen, so none counts as held
+    /// any more, and a drag under way ends where it is.
+    /// </summary>
+    private void LetGo()
+    {
+        control = shift = space = false;
+        heldWay = Vector2.Zero;
+        if (drag != Drag.None) PointerUp(pointer);
+    }
 
     private bool Modifier(InputKey key, bool down)
     {

@@ -186,6 +186,19 @@ public sealed class EditorSessionTests : IDisposable
     }
 
     [Fact]
+    public void Keys_held_when_the_window_loses_the_keyboard_count_as_let_go()
+    {
+        var session = OpenCopyOfNew();
+        var original = session.Level.Document.Text;
+        session.Level.Place("templates/pickups/coin.json", "Coin", new Vector2(3, 1));
+        session.Intercept(InputEvent.KeyDown(InputKey.LeftControl));
+        session.Intercept(InputEvent.FocusLost());
+        // Z alone after the focus came back: no undo, as Control came up unseen.
+        Press(session, InputKey.Z);
+        Assert.NotEqual(original, session.Level.Document.Text);
+    }
+
+    [Fact]
     public void The_wheel_zooms_about_the_pointer_and_stops_at_either_end()
     {
         var session = OpenCopyOfNew();
