@@ -1,3 +1,4 @@
+using Veldroon.Game.Editor;
 using Veldroon.Game.Flow;
 using Veldroon.Game.Menus;
 using Veldroon.Game.Tests.Flow;
@@ -289,6 +290,31 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_new_level_saved_in_the_editor_comes_back_chosen_on_my_levels_and_plays_from_there()
+    {
+        using var stage = Title(count: 0);
+        stage.Tap("MyLevelsButton");
+        stage.Tap("NextWorld");
+        stage.Tap("NewLevel");
+        stage.Game.Step();
+        var session = LevelEditor.Session(stage.Engine);
+        Assert.NotNull(session);
+
+        session.Save();
+        session.Leave();
+        stage.Game.Step(2);
+
+        Assert.Equal(SceneNames.Intro, stage.Scene.Name);
+        Assert.True(Page(stage).IsOpen);
+        Assert.Equal(["my-level-1"], Rows(stage));
+        Assert.Equal("my-level-1", Made(stage).Current?.Name);
+        stage.Tap("PlayLevel");
+        stage.Game.Step(2);
+        Assert.Equal(Path.Combine(Levels, "my-level-1.json"), stage.Engine.Scenes.ActiveEntry!.File);
+        Assert.NotNull(stage.Engine.Find("FinishGate"));
+    }
+
+    [Fact]
     public void Edit_a_copy_copies_the_level_chosen_beside_it_into_the_made_levels()
     {
         using var stage = Title(count: 0);
@@ -306,5 +332,9 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal("level2-copy", copy.Name);
         Assert.Equal(File.ReadAllBytes(stage.Engine.Scenes.FindEntry(LevelIndex.BuildIndexOf(2))!.File), File.ReadAllBytes(copy.ScenePath));
         Assert.Equal(copy.ScenePath, Made(stage).Current?.ScenePath);
+        stage.Game.Step();
+        var session = LevelEditor.Session(stage.Engine);
+        Assert.NotNull(session);
+        session.Close();
     }
 }
