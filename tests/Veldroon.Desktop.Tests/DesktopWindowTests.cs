@@ -16,9 +16,6 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
     private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan PlaceLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.6);
-    // The window reads F11 as raylib's pressed state, which a press and release within one frame never
-    // show; a machine busy with the other tests draws frames far slower than 60 a second.
-    private static readonly TimeSpan F11Hold = TimeSpan.FromMilliseconds(300);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-wm-").FullName;
     private readonly List<VeldroonProgram.Running> _games = [];
@@ -115,7 +112,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
         Thread.Sleep(Settle);
 
-        session.Keys!.Press("F11", F11Hold);
+        session.Keys!.Press("F11");
         Assert.True(windows.WaitForPlace(window, screenOf, PlaceLimit, out var full), $"full screen left the window at {full}, not over the {monitor} monitor ({screenOf})");
         Thread.Sleep(Settle);
         var screen = Shot($"full-screen-{monitor}", screenOf);
@@ -124,12 +121,28 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.False(Paused(screen, canvas), "going full screen paused the level");
 
         Assert.True(windows.WaitForFocus(window, PlaceLimit), "the full-screen window does not hold the keyboard");
-        session.Keys.Press("F11", F11Hold);
+        session.Keys.Press("F11");
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"leaving full screen left the window at {back}, not at {place}");
         Thread.Sleep(Settle);
         screen = Shot($"windowed-again-{monitor}", screenOf);
         Assert.Equal(place, screen.Drawn(place));
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
+    }
+
+    // Down and up again before the next frame, as a quick finger or a busy machine makes it: raylib's
+    // pressed state never shows such a tap, the game's reading of keys does.
+    [DesktopSessionFact]
+    public void A_tap_of_f11_shorter_than_a_frame_still_switches_to_full_screen()
+    {
+        var (windows, window) = StartLevel();
+        var place = new ScreenRect(200, 100, 640, 360);
+        windows.MoveResize(window, place);
+        Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out _));
+        Thread.Sleep(Settle);
+
+        session.Keys!.Press("F11", TimeSpan.Zero);
+
+        Assert.True(windows.WaitForPlace(window, DesktopSession.Wide, PlaceLimit, out var full), $"the tap left the window at {full}");
     }
 
     // The window manager's own full screen (its key or menu) resizes the window over the monitor, and
@@ -148,7 +161,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         var screen = Shot("window-manager-full-screen", DesktopSession.Wide);
         Assert.Equal(DesktopSession.Wide, screen.Drawn(DesktopSession.Wide));
 
-        session.Keys!.Press("F11", F11Hold);
+        session.Keys!.Press("F11");
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"F11 left the window at {back}, not at {place}");
         Thread.Sleep(Settle);
         screen = Shot("window-manager-full-screen-left", DesktopSession.Wide);
@@ -166,7 +179,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Thread.Sleep(Settle);
         Assert.Equal(DesktopSession.Wide, Shot("started-full-screen", DesktopSession.Wide).Drawn(DesktopSession.Wide));
 
-        session.Keys!.Press("F11", F11Hold);
+        session.Keys!.Press("F11");
         Assert.True(SpinWait.SpinUntil(() => windows.Place(window) is { Width: 960, Height: 540 }, PlaceLimit), $"F11 left the window at {windows.Place(window)}");
         Thread.Sleep(Settle);
         var place = windows.Place(window);

@@ -29,6 +29,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly bool[] _queued = new bool[KeyCodeLimit];
     private bool _pointerDown;
     private bool _focused;
+    private bool _fullscreenPressed;
     private Vector2 _pointer = new(float.NaN);
 
     /// <summary>
@@ -57,10 +58,22 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         _focused = focused;
     }
 
+    /// <summary>
+    /// True once after F11 went down, the window's own full-screen key, read as every key is, so a tap
+    /// shorter than a frame still counts; false until the next press.
+    /// </summary>
+    public bool TakeFullscreenPress()
+    {
+        var pressed = _fullscreenPressed;
+        _fullscreenPressed = false;
+        return pressed;
+    }
+
     private void PollKeys(List<InputEvent> events)
     {
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (code > 0 && code < KeyCodeLimit) _queued[code] = true;
+        var first = events.Count;
 
         var keys = DesktopBindings.Keys;
         for (var i = 0; i < keys.Length; i++)
@@ -69,6 +82,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             _keys.Update(i, keys[i].Key, Raylib.IsKeyDown(keys[i].Device), _queued[code], events);
             _queued[code] = false;
         }
+        for (var i = first; i < events.Count; i++)
+            if (events[i] is { Kind: InputEventKind.KeyDown, Key: InputKey.F11 }) _fullscreenPressed = true;
     }
 
     private void PollPads(List<InputEvent> events)

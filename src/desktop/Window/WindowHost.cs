@@ -275,8 +275,11 @@ internal sealed class WindowHost
             // A failed rebuild shows its error through the scene manager; a good one takes the error screen away.
             if (frame % FramesPerWatchPoll == 0 && _watch is not null && _watch.Poll(out var broken) && broken is null) _error = null;
             // F11 goes by what the window is, not the setting: a window the window manager made full
-            // screen reads as full screen, and F11 takes it out.
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            // screen reads as full screen, and F11 takes it out. The game's input reads the key as it
+            // reads every key (a tap shorter than a frame counts), in the frame before; the error screen
+            // reads no input, so there raylib's pressed state serves.
+            var tapped = devices.Input.TakeFullscreenPress();
+            if (engine is not null && _error is null ? tapped : Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 if (settings is not null) settings.SetFullscreen(!window.IsFullscreen);
                 else window.SetFullscreen(!window.IsFullscreen);
