@@ -288,7 +288,9 @@ public sealed partial class EditorSession
         paint.Fill(0, Bottom, Canvas.Width, Canvas.Height - Bottom, EditorPaint.Panel);
         var cursor = Cursor;
         var place = InView(pointer) ? string.Create(CultureInfo.InvariantCulture, $"{cursor.X:0.#} {cursor.Y:0.#}  ") : "";
-        paint.Write(place + (IsDirty ? "* " : "") + Status, 2, Bottom + 1, EditorPaint.Text);
+        var gridX = Canvas.Width - paint.Width("GRID") - 8;
+        paint.Write(paint.Fit(place + (IsDirty ? "* " : "") + Status, gridX - 4), 2, Bottom + 1, EditorPaint.Text);
+        Button(paint, gridX, Bottom - 1, "GRID", () => grid = !grid, grid);
         var line = Bottom + TextRow;
         if (preview.Problem is { } problem)
         {
