@@ -15,7 +15,9 @@ public sealed class DebugLog : IDisposable
 {
     public const string FileName = "veldroon.log";
 
-    private readonly List<string> _lines = [];
+    // Room for more lines than a level logs (walkers log what each zone meets), so logging in a running
+    // level does not grow the record; a long session still grows it, a line's reference at a time.
+    private readonly List<string> _lines = new(1024);
     private readonly TextWriter? _console;
     private readonly Lock _gate = new();
     private StreamWriter? _file;
