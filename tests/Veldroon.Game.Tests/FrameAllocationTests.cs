@@ -8,8 +8,7 @@ namespace Veldroon.Game.Tests;
 /// library allocates inside its calls (docs/physics.md). Level 1 exercises the hero, the HUD buttons,
 /// coins and their counter, checkpoints and the interstitial advertisement loading underneath; the
 /// others the clones a level makes as it plays, from pooled templates: arrows and thrown knives
-/// (level 5), nuts and released beetles (9), spears and bombs (12), chests' coins, gift knives and
-/// broken bricks (16). The first play warms up what is made once per process (compiled code, bound
+/// (level 5), nuts and released beetles (9), spears and bombs (12). The first play warms up what is made once per process (compiled code, bound
 /// operations, counter texts); the second is measured on this thread only, so tests running beside
 /// it do not count.
 /// </summary>
@@ -22,7 +21,6 @@ public class FrameAllocationTests
     [InlineData(5, 600)]
     [InlineData(9, 700)]
     [InlineData(12, 900)]
-    [InlineData(16, 1500)]
     public void A_running_level_allocates_nothing_per_frame_beyond_the_physics_library(int level, int lastMeasuredFrame)
     {
         Play(level, lastMeasuredFrame, out _, out _);

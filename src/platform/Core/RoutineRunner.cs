@@ -51,11 +51,11 @@ public sealed class RoutineRunner
     /// ends: what an iterator with one wait before its last step does, without an iterator to allocate.
     /// Start it as any routine; once it is over the runner keeps it for the next one.
     /// </summary>
-    public IEnumerator After(float seconds, Action then) => TakeDelay().Begin(Wait.ForSeconds(seconds), then, DelayedCall.CallAction, null);
+    public IEnumerator After(float seconds, Action then) => TakeDelay().Begin(seconds, then, DelayedCall.CallAction, null);
 
     /// <summary>The same, calling <paramref name="then"/> with <paramref name="argument"/> (what the routine's first leg kept).</summary>
     public IEnumerator After<T>(float seconds, Action<T> then, T argument) where T : class? =>
-        TakeDelay().Begin(Wait.ForSeconds(seconds), then, DelayedCall.Caller<T>.Call, argument);
+        TakeDelay().Begin(seconds, then, DelayedCall.Caller<T>.Call, argument);
 
     private DelayedCall TakeDelay() => _spareDelays.Count > 0 ? _spareDelays.Pop() : new DelayedCall(this);
 
@@ -144,7 +144,9 @@ public sealed class RoutineRunner
     {
         public static readonly Action<Delegate, object?> CallAction = static (then, _) => ((Action)then)();
 
-        private Wait _wait = null!;
+        // Its own wait, not the process-wide kept ones: a duration read from content (a burst's lifetime) is
+        // kept there only while there is room, and games in tests side by side fill it.
+        private readonly Wait _wait = new();
         private Delegate? _then;
         private Action<Delegate, object?> _call = null!;
         private object? _argument;
@@ -152,9 +154,9 @@ public sealed class RoutineRunner
 
         public object? Current => _step == 1 ? _wait : null;
 
-        public DelayedCall Begin(Wait wait, Delegate then, Action<Delegate, object?> call, object? argument)
+        public DelayedCall Begin(float seconds, Delegate then, Action<Delegate, object?> call, object? argument)
         {
-            _wait = wait;
+            _wait.Seconds = seconds;
             _then = then;
             _call = call;
             _argument = argument;

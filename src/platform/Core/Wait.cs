@@ -20,7 +20,10 @@ public sealed class Wait
 
     private Wait(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    /// <summary>A wait of the routine runner's own, which it sets for each routine it hands out and reads as the routine yields it.</summary>
+    internal Wait() { }
+
+    public float Seconds { get; internal set; }
 
     public static Wait ForSeconds(float seconds)
     {
