@@ -61,6 +61,9 @@ public sealed class PhysicsBody : Component
     /// <summary>Waiting in the world's list of bodies to look at before the next step.</summary>
     internal bool Queued { get; set; }
 
+    /// <summary>Game code moved the object since the body last took its place: the next step teleports it.</summary>
+    internal bool MovePending => _placementChanged;
+
     /// <summary>True while the bridge copies the step's result into the transform: that is no move by the game.</summary>
     internal bool IsWritingBack { get; private set; }
 

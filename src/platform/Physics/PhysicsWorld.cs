@@ -102,13 +102,23 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// A scene that starts has its bodies and colliders made now, as part of its load: the first step
-    /// would make them otherwise, and for a large scene that made its first frame long. Forces and
-    /// teleports wait for the step as before.
+    /// would make them otherwise, and for a large scene that made its first frame long. Only what waits
+    /// to be made is made here; forces, teleports and colliders that already have a fixture wait for the
+    /// step, whose order (bodies before their colliders) they need: a collider of a kept body that moved
+    /// would otherwise take its shape from where the body was.
     /// </summary>
     protected internal override void SceneStarted()
     {
         CreateBodies();
-        SyncColliders();
+        for (var i = 0; i < _changedColliders.Count; i++)
+        {
+            // Attached now, a collider stays on the list; the step finds nothing left to do for it. One whose
+            // body is still to be teleported waits for the step.
+            var collider = _changedColliders[i];
+            if (collider.RegistryIndex >= 0 && collider.Host is null && collider.Object.GetComponentInParent<PhysicsBody>() is not { MovePending: true })
+                collider.Sync(this);
+        }
+        ApplyShapes();
         Headroom.Reserve(_bodies);
         Headroom.Reserve(_simulated);
         Headroom.Reserve(_colliders);
@@ -195,6 +205,11 @@ public sealed class PhysicsWorld : EngineSystem
             if (collider.NeedsSync) collider.NoteChanged();
         }
         _colliderPass.Clear();
+        ApplyShapes();
+    }
+
+    private void ApplyShapes()
+    {
         for (var i = 0; i < _reshaped.Count; i++) _reshaped[i].ApplyShapes();
         _reshaped.Clear();
     }

@@ -103,4 +103,54 @@ public class SceneLoadTests
         scene.Step(60);
         Assert.Equal(1.4f, kept.Transform.Position.Y, 0.03f);
     }
+
+    /// <summary>
+    /// A scene whose creation step moves an object kept from the scene before (a level placing its hero)
+    /// and gives it a shield: a child with a collider of its own, on the kept body.
+    /// </summary>
+    private sealed class ArmingScene(string name, Vector2 to) : ISceneBuilder
+    {
+        public IEnumerator<float> Build(SceneEntry entry, Scene target)
+        {
+            var placer = new SceneObject("Placer");
+            placer.AddComponent(new ArmOnStart { Target = name, To = to });
+            target.Add(placer);
+            yield return 1f;
+        }
+    }
+
+    private sealed class ArmOnStart : Behaviour
+    {
+        public string Target = "";
+        public Vector2 To;
+
+        protected override void Start()
+        {
+            var kept = Engine.Find(Target)!;
+            kept.Transform.Position = new Vector3(To, 0f);
+            var shield = new SceneObject("Shield", kept);
+            shield.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+            shield.AddComponent(new BoxCollider { Size = Vector2.One });
+        }
+    }
+
+    [Fact]
+    public void A_kept_body_moved_as_the_next_scene_starts_has_its_colliders_old_and_new_on_it()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector2(0f, 0f), Vector2.One, BodyType.Dynamic, gravityScale: 0f);
+        scene.Engine.KeepAcrossLoads(crate);
+        scene.Step(5);
+
+        scene.Engine.Scenes.Builder = new ArmingScene("Crate", new Vector2(10f, 0f));
+        Assert.True(scene.Engine.Scenes.LoadNow(SceneManager.EntryForFile("arming.json")));
+        scene.Step(2);
+
+        Assert.Equal(new Vector2(10f, 0f), new Vector2(crate.Transform.Position.X, crate.Transform.Position.Y));
+        Assert.Equal("Crate", scene.Physics.OverlapPoint(new Vector2(10f, 0f))?.Object.Name);
+        Assert.Equal("Shield", scene.Physics.OverlapPoint(new Vector2(12f, 0f))?.Object.Name);
+        // Neither shape is off by the move.
+        Assert.Null(scene.Physics.OverlapPoint(new Vector2(20f, 0f)));
+        Assert.Null(scene.Physics.OverlapPoint(new Vector2(22f, 0f)));
+    }
 }
