@@ -45,7 +45,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
             Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var got), $"the window manager left the window at {got}, not {place}");
             Thread.Sleep(Settle);
 
-            var screen = Shot($"resized-{place.Width}x{place.Height}", DesktopSession.Wide);
+            var screen = Shot($"resized-{place.Width}x{place.Height}", DesktopSession.Wide, (place, canvas));
             Assert.Equal(canvas, screen.Drawn(place));
             Assert.False(Paused(screen, canvas), "resizing paused the level");
         }
@@ -92,8 +92,8 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         Assert.True(windows.WaitForFocus(window, PlaceLimit), "the game's window did not take the keyboard back");
         Thread.Sleep(Settle);
 
-        var screen = Shot($"back-from-{away.Replace(' ', '-')}-{autoPause}", DesktopSession.Wide);
         var canvas = new ScreenRect(place.X, place.Y, 640, 360);
+        var screen = Shot($"back-from-{away.Replace(' ', '-')}-{autoPause}", DesktopSession.Wide, (place, canvas));
         Assert.Equal(canvas, screen.Drawn(windows.Place(window)));
         Assert.Equal(autoPause, Paused(screen, canvas));
     }
@@ -115,8 +115,8 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         session.Keys!.Press("F11");
         Assert.True(windows.WaitForPlace(window, screenOf, PlaceLimit, out var full), $"full screen left the window at {full}, not over the {monitor} monitor ({screenOf})");
         Thread.Sleep(Settle);
-        var screen = Shot($"full-screen-{monitor}", screenOf);
         var canvas = new ScreenRect(canvasX, canvasY, canvasWidth, canvasHeight);
+        var screen = Shot($"full-screen-{monitor}", screenOf, (screenOf, canvas));
         Assert.Equal(canvas, screen.Drawn(screenOf));
         Assert.False(Paused(screen, canvas), "going full screen paused the level");
 
@@ -124,7 +124,7 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         session.Keys.Press("F11");
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"leaving full screen left the window at {back}, not at {place}");
         Thread.Sleep(Settle);
-        screen = Shot($"windowed-again-{monitor}", screenOf);
+        screen = Shot($"windowed-again-{monitor}", screenOf, (place, place));
         Assert.Equal(place, screen.Drawn(place));
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
     }
@@ -158,13 +158,13 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         windows.MakeFullscreen(window);
         Assert.True(windows.WaitForPlace(window, DesktopSession.Wide, PlaceLimit, out var full), $"the window manager's full screen left the window at {full}");
         Thread.Sleep(Settle);
-        var screen = Shot("window-manager-full-screen", DesktopSession.Wide);
+        var screen = Shot("window-manager-full-screen", DesktopSession.Wide, (DesktopSession.Wide, DesktopSession.Wide));
         Assert.Equal(DesktopSession.Wide, screen.Drawn(DesktopSession.Wide));
 
         session.Keys!.Press("F11");
         Assert.True(windows.WaitForPlace(window, place, PlaceLimit, out var back), $"F11 left the window at {back}, not at {place}");
         Thread.Sleep(Settle);
-        screen = Shot("window-manager-full-screen-left", DesktopSession.Wide);
+        screen = Shot("window-manager-full-screen-left", DesktopSession.Wide, (place, place));
         Assert.Equal(place, screen.Drawn(place));
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
     }
@@ -177,13 +177,13 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         var (windows, window) = StartLevel(settings: "{ \"fullscreen\": true }");
         Assert.True(windows.WaitForPlace(window, DesktopSession.Wide, PlaceLimit, out var full), $"the window started at {full}, not over the wide monitor");
         Thread.Sleep(Settle);
-        Assert.Equal(DesktopSession.Wide, Shot("started-full-screen", DesktopSession.Wide).Drawn(DesktopSession.Wide));
+        Assert.Equal(DesktopSession.Wide, Shot("started-full-screen", DesktopSession.Wide, (DesktopSession.Wide, DesktopSession.Wide)).Drawn(DesktopSession.Wide));
 
         session.Keys!.Press("F11");
         Assert.True(SpinWait.SpinUntil(() => windows.Place(window) is { Width: 960, Height: 540 }, PlaceLimit), $"F11 left the window at {windows.Place(window)}");
         Thread.Sleep(Settle);
         var place = windows.Place(window);
-        var screen = Shot("windowed-after-full-screen-start", DesktopSession.Wide);
+        var screen = Shot("windowed-after-full-screen-start", DesktopSession.Wide, (place, place));
         Assert.True(place.Y > 0 && place.X >= 0 && place.X + place.Width <= DesktopSession.Wide.Width, $"the window at {place} is not framed on the wide monitor");
         Assert.Equal(place, screen.Drawn(place));
         Assert.False(Paused(screen, place), "leaving full screen paused the level");
@@ -228,9 +228,20 @@ public sealed class DesktopWindowTests(DesktopSession session, ITestOutputHelper
         return (windows, window);
     }
 
-    private ScreenImage Shot(string name, ScreenRect area)
+    /// <summary>
+    /// What the screen shows in <paramref name="area"/>, saved under <paramref name="name"/>. Given where
+    /// the canvas should be drawn in a window, it looks again until it is (a busy machine draws late),
+    /// for a few seconds at most, and returns the last look either way.
+    /// </summary>
+    private ScreenImage Shot(string name, ScreenRect area, (ScreenRect Window, ScreenRect Canvas)? drawn = null)
     {
         var screen = session.Windows!.Capture(area);
+        var until = DateTime.UtcNow + PlaceLimit;
+        while (drawn is var (inWindow, canvas) && screen.Drawn(inWindow) != canvas && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(50);
+            screen = session.Windows.Capture(area);
+        }
         var path = Path.Combine(session.ShotFolder, name + ".png");
         screen.Save(path);
         output.WriteLine($"{name}: {path}");
