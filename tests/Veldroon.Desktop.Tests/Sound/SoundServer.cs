@@ -91,9 +91,11 @@ internal sealed class SoundServer : IDisposable
             RedirectStandardInput = true,
         };
         // No configuration of the machine's: only the two modules the tests need, and no exit when idle.
+        // Samples come over the socket, not shared memory: with shared memory, PulseAudio 16 fails an
+        // assertion and aborts after a few dozen clients that ended without closing (the stress run's).
         foreach (var argument in new[]
         {
-            "-n", "--daemonize=no", "--use-pid-file=no", "--exit-idle-time=-1", "--log-target=stderr", "--system=no",
+            "-n", "--daemonize=no", "--use-pid-file=no", "--exit-idle-time=-1", "--log-target=stderr", "--system=no", "--disable-shm=yes",
             "-L", $"module-native-protocol-unix socket={Socket} auth-anonymous=1",
             "-L", $"module-null-sink sink_name={SinkName} rate=44100 channels=2",
         })
