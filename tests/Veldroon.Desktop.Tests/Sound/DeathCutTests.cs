@@ -8,6 +8,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// be nearer the death sound alone, in spectrum, than the death sound with the rest of the jump over
 /// it (both rendered from their files and mixed as the device mixes them).
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class DeathCutTests(ITestOutputHelper output) : IDisposable
 {
     private const int Window = 4096;

@@ -10,6 +10,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// the tune's start, each run ends cleanly with the device found. <c>tools/sound-soak</c> runs many
 /// more (VELDROON_SOUND_STRESS_RUNS).
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class FirstSceneStressTests(ITestOutputHelper output) : IDisposable
 {
     private const int SuiteRuns = 12;

@@ -16,6 +16,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// dry now and then, which a player's machine under such load would hear too; the suite prints how
 /// many, and the soak, on a machine left to it, must have none.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class LongRunTests(ITestOutputHelper output) : IDisposable
 {
     private const int SuiteSeconds = 25;

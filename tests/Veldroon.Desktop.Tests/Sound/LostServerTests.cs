@@ -7,6 +7,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// The sound server ends while level 1 plays in the window: the game plays on without sound, says so
 /// once, and ends normally when its frames are done, even with its server back meanwhile.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class LostServerTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

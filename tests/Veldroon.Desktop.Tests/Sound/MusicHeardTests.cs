@@ -8,6 +8,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// server receives is loud, and its spectrum is nearer the tune the scene names, rendered from its
 /// file, than any other of the game's tunes.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class MusicHeardTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] Tunes = ["menu", "world1", "world2", "world3", "world4"];

@@ -15,6 +15,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// sound may come later: by at most three times the frames between and a second. On an idle machine
 /// each starts within 15 ms of its frame, which the test output shows.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class OneShotTests(ITestOutputHelper output) : IDisposable
 {
     private const int LastFrame = 560;

@@ -6,6 +6,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// The pause freezes the game's time, and sound runs on unscaled time: the tune plays on through the
 /// pause at its own level, neither stopped nor ducked, and goes on after the resume.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class PauseMusicTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-pause-").FullName;

@@ -6,6 +6,7 @@ namespace Veldroon.Desktop.Tests.Sound;
 /// The settings' volumes scale what the sound server receives: half the volume is half the level,
 /// 0 is silence, and so is <c>--mute</c> whatever the settings say.
 /// </summary>
+[Collection(SoundCollection.Name)]
 public sealed class MusicVolumeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-music-volume-").FullName;
@@ -40,6 +41,7 @@ public sealed class MusicVolumeTests(ITestOutputHelper output) : IDisposable
 }
 
 /// <summary>The sound volume scales the one-shots of a scripted run of level 1, with the music off.</summary>
+[Collection(SoundCollection.Name)]
 public sealed class SoundVolumeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-sound-volume-").FullName;
