@@ -18,8 +18,12 @@ public sealed class RecordedReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void A_recorded_script_replays_headless_to_the_same_report()
+    // With AUTO PAUSE off the focus loss changes nothing in the window, so the script leaves it out:
+    // the replay, on the default settings, would otherwise pause where the window ran on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_recorded_script_replays_headless_to_the_same_report(bool autoPause)
     {
         var script = Path.Combine(_folder, "level01.txt");
         var options = new HostOptions
@@ -28,7 +32,7 @@ public sealed class RecordedReplayTests : IDisposable
             Level = 1,
             StoreWrites = [new(StoreKeys.CanKapasite, 3), new(StoreKeys.BicakKapasite, 12), new(StoreKeys.GecilenLevel, 1)],
         };
-        var recorded = Record(options, script);
+        var recorded = Record(options, script, autoPause);
 
         var header = File.ReadLines(script).ElementAt(1);
         const string Prefix = "#   veldroon --headless ";
@@ -46,13 +50,14 @@ public sealed class RecordedReplayTests : IDisposable
         Assert.Equal(recorded, output.ToString().TrimEnd());
         Assert.Contains($"\"frame\": {Frames}", recorded);
         Assert.Contains("\"jump.json\"", recorded.Replace("sounds/", ""));
-        Assert.Contains("320 focus lost", File.ReadLines(script));
+        Assert.Equal(autoPause, File.ReadLines(script).Contains("320 focus lost"));
     }
 
     /// <summary>The window's loop on fixed frames, with scheduled device events in place of a player.</summary>
-    private static string Record(HostOptions options, string script)
+    private static string Record(HostOptions options, string script, bool autoPause)
     {
         using var host = GameHost.Create(options, VeldroonGame.Description);
+        host.Settings.SetPauseOnFocusLoss(autoPause);
         var player = new ScheduledDevices(host.Engine.Time);
         host.Input.Source = player;
         var recorder = InputRecording.Start(host, options, script);

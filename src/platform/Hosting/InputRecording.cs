@@ -39,7 +39,8 @@ public static class InputRecording
         writer.WriteLine("# Recorded in the window with --record. Play it back with");
         writer.WriteLine("#   veldroon --headless " + ContentText.Escape(ReplayArguments(options, host.Engine.Store.Entries, path)));
         var source = host.Input.Source ?? throw new InvalidOperationException("recording needs the window's input devices");
-        var recorder = new InputRecorder(source, host.Engine.Time, writer);
+        var settings = host.Settings;
+        var recorder = new InputRecorder(source, host.Engine.Time, writer) { FocusLossMatters = () => settings.Current.PauseOnFocusLoss };
         host.Input.Source = recorder;
         return recorder;
     }

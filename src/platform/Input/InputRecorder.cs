@@ -31,6 +31,13 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _writer = writer;
     }
 
+    /// <summary>
+    /// Whether the window losing the focus changes the run now (it pauses a level unless the player
+    /// turned that off); a loss that changes nothing is left out of the script, whose replay would
+    /// otherwise pause on the default settings.
+    /// </summary>
+    public Func<bool> FocusLossMatters { get; init; } = () => true;
+
     /// <summary>Why the script stopped being written, with the frame it stopped at; null while recording works.</summary>
     public string? Failure { get; private set; }
 
@@ -102,6 +109,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
             case InputEventKind.PointerMove:
                 return _pointersDown.Contains(input.PointerId) && WritePointer(input, "move");
             case InputEventKind.FocusLost:
+                if (!FocusLossMatters()) return false;
                 _writer.WriteLine(Line("focus lost"));
                 return true;
             default:
