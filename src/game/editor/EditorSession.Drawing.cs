@@ -25,6 +25,7 @@ public sealed partial class EditorSession
     private const float TextRow = 10f;
     private static readonly Color Grid = new(255, 255, 255, 40);
     private static readonly Color Band = new(255, 255, 255, 150);
+    private static readonly Color Unseen = new(0, 0, 0, 90);
     private static readonly Color Jump = new(255, 214, 64, 200);
     private static readonly Color Paint = new(255, 214, 64, 110);
 
@@ -72,11 +73,15 @@ public sealed partial class EditorSession
                 paint.Fill(0, camera.WorldToCanvas(new Vector2(0, y)).Y, Canvas.Width, 1, Grid);
         }
         if (preview.Render.Camera?.View is { } game)
-            foreach (var edge in (float[])[game.Centre.Y - game.HalfExtent.Y, game.Centre.Y + game.HalfExtent.Y])
-            {
-                var y = camera.WorldToCanvas(new Vector2(0, edge)).Y;
-                paint.Line(new Vector2(0, y), new Vector2(Canvas.Width, y), Band, gap: 3);
-            }
+        {
+            // What lies above or below the camera's fixed band is never on screen: shaded, edged with dashes.
+            var top = camera.WorldToCanvas(new Vector2(0, game.Centre.Y + game.HalfExtent.Y)).Y;
+            var bottom = camera.WorldToCanvas(new Vector2(0, game.Centre.Y - game.HalfExtent.Y)).Y;
+            if (top > 0) paint.Fill(0, 0, Canvas.Width, top, Unseen);
+            if (bottom < Canvas.Height) paint.Fill(0, bottom, Canvas.Width, Canvas.Height - bottom, Unseen);
+            paint.Line(new Vector2(0, top), new Vector2(Canvas.Width, top), Band, gap: 3);
+            paint.Line(new Vector2(0, bottom), new Vector2(Canvas.Width, bottom), Band, gap: 3);
+        }
         if (level.Ground() is { } ground)
             foreach (var (column, row) in stroke)
             {
