@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Veldroon.Platform.Core;
 
@@ -123,31 +123,22 @@ internal sealed class ComponentReset
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types are kept with their members: the component assemblies are trimming roots, kept whole.")]
     private static Compiled Compile(Type type, List<(FieldInfo Field, StepKind Kind)> steps)
     {
-        var target = Expression.Parameter(typeof(Component), "target");
-        var source = Expression.Parameter(typeof(Component), "source");
-        var restore = new List<Expression>();
+        var restore = new List<(MemberInfo Member, Type Owner)>();
         var collections = new List<Func<Component, object?>>();
         foreach (var (field, kind) in steps)
         {
-            if (kind == StepKind.Clear)
-            {
-                collections.Add(Getter(field.DeclaringType!, field));
-                continue;
-            }
-            restore.Add(Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field),
-                Expression.Field(Expression.Convert(source, field.DeclaringType!), field)));
+            if (kind == StepKind.Clear) collections.Add(Getter(field.DeclaringType!, field));
+            else restore.Add((field, field.DeclaringType!));
         }
 
-        var plain = new List<Expression>();
+        var plain = new List<(MemberInfo Member, Type Owner)>();
         var remapped = new List<Remapped>();
         foreach (var authored in ComponentType.Of(type).Fields)
         {
-            if (authored.FieldType.IsValueType && ClonedData.Of(authored.FieldType) is null)
-                plain.Add(Expression.Assign(Member(Expression.Convert(target, type), authored.Member), Member(Expression.Convert(source, type), authored.Member)));
-            else
-                remapped.Add(new Remapped(Getter(type, authored.Member), Setter(type, authored.Member)));
+            if (authored.FieldType.IsValueType && ClonedData.Of(authored.FieldType) is null) plain.Add((authored.Member, type));
+            else remapped.Add(new Remapped(Getter(type, authored.Member), Setter(type, authored.Member)));
         }
-        return new Compiled(Lambda(restore, target, source), collections.ToArray(), Lambda(plain, target, source), remapped.ToArray());
+        return new Compiled(Copier(restore), collections.ToArray(), Copier(plain), remapped.ToArray());
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Field types of component classes are kept whole, as the component assemblies are.")]
@@ -159,28 +150,75 @@ internal sealed class ComponentReset
     private static string ShownName(FieldInfo field) =>
         field.Name.StartsWith('<') && field.Name.IndexOf('>') is var end and > 1 ? field.Name[1..end] : field.Name;
 
-    private static Expression Member(Expression owner, MemberInfo member) => member switch
+    // The code is emitted as IL through the runtime's own dynamic methods: an expression tree compiles
+    // to the same, but brings the whole expression compiler into a players' build (5 MB of its image).
+
+    /// <summary>(target, source) => { ((T)target).m = ((T)source).m; ... } over the members given.</summary>
+    private static Action<Component, Component> Copier(List<(MemberInfo Member, Type Owner)> members)
     {
-        FieldInfo field => Expression.Field(owner, field),
-        PropertyInfo property => Expression.Property(owner, property),
+        var method = NewMethod(typeof(void), [typeof(Component), typeof(Component)]);
+        var il = method.GetILGenerator();
+        foreach (var (member, owner) in members)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, owner);
+            Read(il, member);
+            Write(il, member);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
+    }
+
+    /// <summary>component => (object)((T)component).m</summary>
+    private static Func<Component, object?> Getter(Type type, MemberInfo member)
+    {
+        var method = NewMethod(typeof(object), [typeof(Component)]);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        Read(il, member);
+        if (TypeOf(member).IsValueType) il.Emit(OpCodes.Box, TypeOf(member));
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<Component, object?>>();
+    }
+
+    /// <summary>(component, value) => ((T)component).m = (M)value</summary>
+    private static Action<Component, object?> Setter(Type type, MemberInfo member)
+    {
+        var method = NewMethod(typeof(void), [typeof(Component), typeof(object)]);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Ldarg_1);
+        // A cast for a reference, an unboxing for a value: null into a value type fails as a conversion would.
+        il.Emit(OpCodes.Unbox_Any, TypeOf(member));
+        Write(il, member);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, object?>>();
+    }
+
+    /// <summary>Skips visibility checks: the reset writes the private fields of the game's classes.</summary>
+    private static DynamicMethod NewMethod(Type returns, Type[] parameters) =>
+        new("reset", returns, parameters, typeof(ComponentReset).Module, skipVisibility: true);
+
+    private static Type TypeOf(MemberInfo member) => member switch
+    {
+        FieldInfo field => field.FieldType,
+        PropertyInfo property => property.PropertyType,
         _ => throw new ArgumentException($"{member.Name} is neither a field nor a property", nameof(member)),
     };
 
-    private static Func<Component, object?> Getter(Type type, MemberInfo member)
+    private static void Read(ILGenerator il, MemberInfo member)
     {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var read = Member(Expression.Convert(component, type), member);
-        return Expression.Lambda<Func<Component, object?>>(Expression.Convert(read, typeof(object)), component).Compile();
+        if (member is FieldInfo field) il.Emit(OpCodes.Ldfld, field);
+        else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).GetMethod!);
     }
 
-    private static Action<Component, object?> Setter(Type type, MemberInfo member)
+    private static void Write(ILGenerator il, MemberInfo member)
     {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var value = Expression.Parameter(typeof(object), "value");
-        var into = Member(Expression.Convert(component, type), member);
-        return Expression.Lambda<Action<Component, object?>>(Expression.Assign(into, Expression.Convert(value, into.Type)), component, value).Compile();
+        if (member is FieldInfo field) il.Emit(OpCodes.Stfld, field);
+        else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).SetMethod!);
     }
-
-    private static Action<Component, Component> Lambda(List<Expression> steps, ParameterExpression target, ParameterExpression source) =>
-        Expression.Lambda<Action<Component, Component>>(steps.Count == 0 ? Expression.Empty() : Expression.Block(steps), target, source).Compile();
 }
