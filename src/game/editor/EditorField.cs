@@ -1,4 +1,5 @@
 using System.Reflection;
+using Veldroon.Platform.Content;
 
 namespace Veldroon.Game.Editor;
 
@@ -13,19 +14,25 @@ internal sealed record EditorField(string Component, string Name, Type Type, obj
     public bool IsWhole => Type == typeof(int);
     public bool IsPoint => Type == typeof(Platform.Core.Transform);
 
-    /// <summary>The fields of the behaviours on a template's root, read once when an object of it is first selected.</summary>
-    public static IReadOnlyList<EditorField> Of(Platform.Core.SceneObject root)
+    /// <summary>
+    /// The listed fields of the behaviours on a template's root, in the list's order, read once when an
+    /// object of it is first selected. A listed field the root lacks, or of a kind the panel cannot
+    /// set, is a content error naming the list and the template.
+    /// </summary>
+    public static IReadOnlyList<EditorField> Of(Platform.Core.SceneObject root, string template, IReadOnlyList<(string Component, string Field)> listed)
     {
         var fields = new List<EditorField>();
-        foreach (var component in root.Components)
+        foreach (var (componentName, fieldName) in listed)
         {
-            var type = component.GetType();
-            if (type.Assembly != typeof(EditorField).Assembly) continue;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (field.FieldType == typeof(float) || field.FieldType == typeof(int) || field.FieldType == typeof(bool))
-                    fields.Add(new EditorField(type.Name, field.Name, field.FieldType, field.GetValue(component)));
-                else if (field.FieldType == typeof(Platform.Core.Transform))
-                    fields.Add(new EditorField(type.Name, field.Name, field.FieldType, null));
+            var component = root.Components.FirstOrDefault(found => found.GetType().Name == componentName)
+                ?? throw new ContentError(LevelMakerFields.File, template, $"the template's root has no {componentName}");
+            var field = component.GetType().GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);
+            if (field?.FieldType == typeof(float) || field?.FieldType == typeof(int) || field?.FieldType == typeof(bool))
+                fields.Add(new EditorField(componentName, fieldName, field.FieldType, field.GetValue(component)));
+            else if (field?.FieldType == typeof(Platform.Core.Transform))
+                fields.Add(new EditorField(componentName, fieldName, field.FieldType, null));
+            else
+                throw new ContentError(LevelMakerFields.File, template, $"{componentName} has no number, flag or point field \"{fieldName}\"");
         }
         return fields;
     }

@@ -36,6 +36,9 @@ public sealed partial class EditorSession
     /// <summary>Where the pointer is over the level, in world units.</summary>
     public Vector2 Cursor => view.ToWorld(pointer);
 
+    /// <summary>Where a world point is drawn on the canvas, where the pointer presses to reach it.</summary>
+    internal Vector2 CanvasOf(Vector2 world) => view.ToCanvas(world);
+
     /// <summary>The devices' events while editing; during a play-test only Escape, which ends it.</summary>
     internal bool Intercept(InputEvent input)
     {

@@ -280,18 +280,24 @@ public sealed partial class EditorSession : EngineSystem, ICanvasLayer, IDisposa
         }
     }
 
-    /// <summary>The fields a template's root behaviours offer, read once per template.</summary>
+    /// <summary>The names of the fields the panel shows: those of the one object selected, none for several.</summary>
+    internal IReadOnlyList<string> ShownFields =>
+        Selection is [{ Template: { } template }] ? [.. FieldsOf(template).Select(offered => offered.Name)] : [];
+
+    /// <summary>The fields the catalogue lists for a template, read once per template.</summary>
     private IReadOnlyList<EditorField> FieldsOf(string template)
     {
         if (fields.TryGetValue(template, out var known)) return known;
         IReadOnlyList<EditorField> offered;
         try
         {
-            offered = EditorField.Of(preview.Host.Loader.LoadTemplate(template));
+            var listed = preview.Host.Loader.Assets.Load<LevelMakerFields>(LevelMakerFields.File).Of(template);
+            offered = listed.Count == 0 ? [] : EditorField.Of(preview.Host.Loader.LoadTemplate(template), template, listed);
         }
-        catch (ContentError)
+        catch (ContentError error)
         {
             offered = [];
+            Status = error.Message;
         }
         fields[template] = offered;
         return offered;

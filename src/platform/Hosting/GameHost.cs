@@ -105,6 +105,7 @@ public sealed class GameHost : IDisposable
         RenderingContent.Register(assets);
         AudioContent.Register(assets, sound);
         AnimationContent.Register(assets);
+        game.RegisterContent?.Invoke(assets);
 
         var loader = new ContentLoader(content, components, assets, name => layers.NameToLayer(name) is var layer and >= 0 ? layer : null);
         ui.Font = assets.Load<PixelFont>(FontFile);

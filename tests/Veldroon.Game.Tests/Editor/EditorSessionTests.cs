@@ -141,6 +141,22 @@ public sealed class EditorSessionTests : IDisposable
         Assert.Empty(_game.Engine.Systems.OfType<EditorSession>());
     }
 
+    [Theory]
+    [InlineData("templates/enemies/beetle.json", "hiz,sinirliHareket,PointA,PointB")]
+    [InlineData("templates/mechanics/jump-pad.json", "firlatmaGucu")]
+    [InlineData("templates/pickups/coin.json", "")]
+    public void A_picked_object_shows_the_fields_the_catalogue_lists_for_it_in_order(string template, string shown)
+    {
+        var session = OpenCopyOfNew();
+        session.Level.Place(template, "Picked", new Vector2(3, 1));
+        var item = session.Items.Single(found => found.Template == template);
+        Click(session, session.CanvasOf(item.Position + new Vector2(0, 0.3f)));
+        Assert.Equal([item], session.Selection);
+        Assert.Equal(shown.Split(',', StringSplitOptions.RemoveEmptyEntries), session.ShownFields);
+        // A walker's running state is no setting of the level's.
+        Assert.DoesNotContain("canli", session.ShownFields);
+    }
+
     [Fact]
     public void A_shipped_level_opened_and_saved_through_the_editor_is_the_same_bytes()
     {
@@ -258,6 +274,13 @@ public sealed class EditorSessionTests : IDisposable
             if (_polls == 1) events.Add(InputEvent.KeyDown(InputKey.Right));
             _polls++;
         }
+    }
+
+    private static void Click(EditorSession session, Vector2 at)
+    {
+        session.Intercept(InputEvent.PointerMove(at));
+        session.Intercept(InputEvent.PointerDown(at));
+        session.Intercept(InputEvent.PointerUp(at));
     }
 
     private static void Press(EditorSession session, params InputKey[] keys)
