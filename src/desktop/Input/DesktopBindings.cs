@@ -32,7 +32,7 @@ internal static class DesktopBindings
             (KeyboardKey.Up, InputKey.Up), (KeyboardKey.Down, InputKey.Down),
             (KeyboardKey.Space, InputKey.Space), (KeyboardKey.Enter, InputKey.Enter),
             (KeyboardKey.Escape, InputKey.Escape), (KeyboardKey.Tab, InputKey.Tab),
-            (KeyboardKey.Backspace, InputKey.Backspace),
+            (KeyboardKey.Backspace, InputKey.Backspace), (KeyboardKey.Period, InputKey.Period), (KeyboardKey.Minus, InputKey.Minus),
             (KeyboardKey.LeftShift, InputKey.LeftShift), (KeyboardKey.RightShift, InputKey.RightShift),
             (KeyboardKey.LeftControl, InputKey.LeftControl), (KeyboardKey.RightControl, InputKey.RightControl),
         };

@@ -235,13 +235,25 @@ public sealed partial class EditorSession
 
     private void DrawFields(EditorPaint paint, EditItem item, string template, float x, float y)
     {
-        foreach (var field in FieldsOf(template))
+        var focused = FocusedField(out _, out _);
+        var offered = FieldsOf(template);
+        for (var i = 0; i < offered.Count; i++)
         {
+            var field = offered[i];
             if (y + TextRow > Bottom) break;
+            if (i == focused) paint.Fill(PanelLeft, y, Canvas.Width - PanelLeft, TextRow, EditorPaint.PanelLight);
             var value = level.Field(item.Holder, field.Component, field.Name) is JsonScalar written ? written.Raw : Shown(field.Default);
             var valueX = Canvas.Width - 38f;
             paint.Write(paint.Fit(field.Name, valueX - x - 2), x, y, EditorPaint.Text);
-            if (!field.IsPoint) paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            if (typing == field && ReferenceEquals(typingFor?.Holder, item.Holder))
+            {
+                paint.Fill(valueX - 1, y, Canvas.Width - 15 - valueX, TextRow - 1, EditorPaint.PanelLight);
+                paint.Write(paint.Fit(typed + "_", Canvas.Width - 16 - valueX), valueX, y, EditorPaint.Accent);
+            }
+            else if (!field.IsPoint)
+            {
+                paint.Write(value, valueX, y, level.Field(item.Holder, field.Component, field.Name) is not null ? EditorPaint.Accent : EditorPaint.Dim);
+            }
             if (field.IsPoint)
             {
                 var marker = level.Referenced(item.Holder, field.Component, field.Name);
@@ -259,6 +271,7 @@ public sealed partial class EditorSession
             else
             {
                 var number = double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+                buttons.Add((valueX - 1, y, Canvas.Width - 15 - valueX, TextRow - 1, () => BeginTyping(item, field)));
                 SmallButton(paint, Canvas.Width - 14, y, "-", () => Step(item, field, number, -1));
                 SmallButton(paint, Canvas.Width - 7, y, "+", () => Step(item, field, number, 1));
             }
@@ -348,7 +361,9 @@ public sealed partial class EditorSession
         "SHIFT: ADD TO THE PICK, FINE MOVES, GROUND BOXES",
         "1 SELECT  2 GROUND  3 ERASE  G GRID",
         "PALETTE: A TAB, AN OBJECT, THEN THE LEVEL",
-        "FIELDS: - + A NUMBER, PRESS A FLAG, @ THEN MAP",
+        "FIELDS: PRESS A NUMBER, TYPE IT, ENTER SETS IT",
+        "- + STEP A NUMBER  PRESS A FLAG  @ THEN THE MAP",
+        "TAB: NEXT FIELD  ENTER: TYPE, TURN OR PICK IT",
         "WHEEL ZOOM  ARROWS, SPACE+DRAG SCROLL",
         "CTRL+Z UNDO  CTRL+Y, CTRL+SHIFT+Z REDO",
         "CTRL+D COPY  BACKSPACE DELETE  CTRL+S SAVE",

@@ -113,6 +113,11 @@ public sealed partial class EditorSession
     private void KeyDown(InputKey key)
     {
         if (Modifier(key, true)) return;
+        if (typing is not null)
+        {
+            TypeKey(key);
+            return;
+        }
         if (control)
         {
             switch (key)
@@ -138,6 +143,8 @@ public sealed partial class EditorSession
             case InputKey.Digit2: Choose(EditorTool.Ground); break;
             case InputKey.Digit3: Choose(EditorTool.Erase); break;
             case InputKey.G: grid = !grid; break;
+            case InputKey.Tab: FocusNext(shift ? -1 : 1); break;
+            case InputKey.Enter: UseFocused(); break;
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
                 var way = Way(key);
                 view.Centre += way * pan;
@@ -171,6 +178,8 @@ public sealed partial class EditorSession
     private void PointerDown(Vector2 at)
     {
         pointer = at;
+        // A press anywhere lets a typed number be, unless it is on a value, which opens that one.
+        StopTyping();
         if (HelpShown)
         {
             HelpShown = false;

@@ -4,6 +4,7 @@ using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
 using Veldroon.Platform.Hosting;
 using Veldroon.Platform.Input;
+using Veldroon.Platform.Rendering;
 using Xunit;
 
 namespace Veldroon.Game.Tests.Editor;
@@ -155,6 +156,78 @@ public sealed class EditorSessionTests : IDisposable
         Assert.Equal(shown.Split(',', StringSplitOptions.RemoveEmptyEntries), session.ShownFields);
         // A walker's running state is no setting of the level's.
         Assert.DoesNotContain("canli", session.ShownFields);
+    }
+
+    [Theory]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", "Backspace 2 . 5", "2.5")]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", "Backspace - . 7 5", "-0.75")]
+    [InlineData("templates/pickups/rum-chest.json", "Sandik", "romsayisi", "Backspace 1 2", "12")]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", "Backspace", null)]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", "Backspace - .", null)]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", "Backspace 1 - 2", null)]
+    [InlineData("templates/enemies/beetle.json", "BocekHareket", "hiz", ". 5 .", null)]
+    [InlineData("templates/pickups/rum-chest.json", "Sandik", "romsayisi", ". 5", null)]
+    [InlineData("templates/pickups/rum-chest.json", "Sandik", "romsayisi", "9 9 9 9 9 9 9 9 9 9", null)]
+    public void A_number_typed_into_the_first_field_is_set_as_one_change_or_refused_without_one(
+        string template, string component, string field, string keys, string? set)
+    {
+        var session = OpenCopyOfNew();
+        var item = PickPlaced(session, template);
+        var before = session.Level.Document.Text;
+        Press(session, InputKey.Tab);
+        Press(session, InputKey.Enter);
+        Assert.NotNull(session.Typed);
+        foreach (var key in keys.Split(' ')) Press(session, key switch { "." => InputKey.Period, "-" => InputKey.Minus, "Backspace" => InputKey.Backspace, _ => InputKey.Digit0 + (key[0] - '0') });
+        Press(session, InputKey.Enter);
+
+        if (set is null)
+        {
+            Assert.StartsWith("NOT A", session.Status);
+            Assert.NotNull(session.Typed);
+            Assert.Equal(before, session.Level.Document.Text);
+            Press(session, InputKey.Escape);
+            Assert.Null(session.Typed);
+            Assert.Equal([item], session.Selection);
+            Assert.Equal(before, session.Level.Document.Text);
+            return;
+        }
+        Assert.Null(session.Typed);
+        Assert.Equal(set, (session.Level.Field(item.Holder, component, field) as JsonScalar)?.Raw);
+        session.Undo();
+        Assert.Equal(before, session.Level.Document.Text);
+    }
+
+    [Fact]
+    public void A_press_on_a_value_types_into_it_and_escape_leaves_it_as_it_was()
+    {
+        var session = OpenCopyOfNew();
+        var item = PickPlaced(session, "templates/mechanics/jump-pad.json");
+        var before = session.Level.Document.Text;
+        session.Draw(new RecordingRenderDevice());
+        // The first field's value, right of its name in the panel.
+        Click(session, new Vector2(290, 50));
+        Assert.Equal("17", session.Typed);
+        Press(session, InputKey.Digit5);
+        Assert.Equal("175", session.Typed);
+        Press(session, InputKey.Escape);
+        Assert.Null(session.Typed);
+        Assert.Equal([item], session.Selection);
+        Assert.Equal(before, session.Level.Document.Text);
+
+        session.Draw(new RecordingRenderDevice());
+        Click(session, new Vector2(290, 50));
+        Press(session, InputKey.Backspace, InputKey.Digit2);
+        Press(session, InputKey.Enter);
+        Assert.Equal("12", (session.Level.Field(item.Holder, "zipzipZiplat", "firlatmaGucu") as JsonScalar)?.Raw);
+    }
+
+    private static EditItem PickPlaced(EditorSession session, string template)
+    {
+        session.Level.Place(template, "Picked", new Vector2(3, 1));
+        var item = session.Items.Single(found => found.Template == template);
+        Click(session, session.CanvasOf(item.Position + new Vector2(0, 0.3f)));
+        Assert.Equal([item], session.Selection);
+        return item;
     }
 
     [Fact]
