@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Veldroon.Game.Editor;
 using Veldroon.Platform.Content;
 using Veldroon.Platform.Devices;
@@ -10,7 +11,7 @@ using Xunit;
 namespace Veldroon.Game.Tests.Editor;
 
 /// <summary>The editor in a headless game: what it opens, what it refuses, and what a play-test leaves behind.</summary>
-public sealed class EditorSessionTests : IDisposable
+public sealed partial class EditorSessionTests : IDisposable
 {
     private readonly GameFixture _game = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("veldroon-edit-").FullName;
@@ -80,6 +81,23 @@ public sealed class EditorSessionTests : IDisposable
         // Each opening closes the editor before it: one is left in the frame.
         Assert.Single(_game.Engine.Systems.OfType<EditorSession>());
     }
+
+    [Fact]
+    public void A_new_level_has_a_solid_top_row_exactly_when_every_shipped_level_of_its_world_has_one()
+    {
+        var scenes = Path.Combine(_game.Host.Content.Root, "scenes");
+        foreach (var world in (string[])["meadow", "caves", "coast", "castle"])
+        {
+            var shipped = Directory.GetFiles(scenes, "level*.json").Where(file => File.ReadAllText(file).Contains($"\"world\": \"{world}\"")).ToList();
+            Assert.NotEmpty(shipped);
+            Assert.True(shipped.All(Roofed) == Roofed(Path.Combine(scenes, "editor", $"new-{world}.json")), world);
+        }
+    }
+
+    private static bool Roofed(string scene) => TopRow().Match(File.ReadAllText(scene)).Groups[1].Value is { Length: > 0 } top && top.All(cell => cell == '#');
+
+    [GeneratedRegex("\"Rows\": \\[\\s*\"([^\"]*)\"")]
+    private static partial Regex TopRow();
 
     [Fact]
     public void Saving_writes_the_file_and_a_change_marks_the_level_unsaved_until_then()
