@@ -44,6 +44,10 @@ public abstract class Collider : Component
     // collider, allocates nothing for it.
     [KeptOnReuse]
     private Fixture? _spare;
+    // Made at load, so a clone's first fixture costs no shape in a running frame: the physics library
+    // copies the shape a fixture is made from, and this one is written over for each first fixture.
+    [KeptOnReuse]
+    private Shape? _firstShape;
 
     protected Collider()
     {
@@ -105,7 +109,11 @@ public abstract class Collider : Component
     /// <summary>The same test by layer name; false for a name no layer has.</summary>
     public bool IsTouchingLayer(string layerName) => _world is { } world && IsTouchingLayer(world.Layers.NameToLayer(layerName));
 
-    internal override void WarmUp() => Transform.ReserveListener();
+    internal override void WarmUp()
+    {
+        Transform.ReserveListener();
+        _firstShape ??= BuildShape(new Affine2(1f, 0f, 0f, 1f, 0f, 0f), SolidDensity);
+    }
 
     protected override void OnEnable()
     {
@@ -302,7 +310,7 @@ public abstract class Collider : Component
         }
         else
         {
-            var shape = BuildShape(_appliedShape, density);
+            var shape = _firstShape is { } first && Rebuild(first, _appliedShape, density) ? first : BuildShape(_appliedShape, density);
             if (shape is null)
             {
                 ReportDegenerate();
